@@ -1,0 +1,2 @@
+namespace Filament.Backend;
+internal static class AssemblyMarker { }

@@ -1,0 +1,2 @@
+namespace Filament.Content;
+internal static class AssemblyMarker { }

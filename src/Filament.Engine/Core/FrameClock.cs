@@ -1,0 +1,28 @@
+namespace Filament.Engine;
+
+/// <summary>Game time of one scene, advanced only by <see cref="Scene.Tick"/> with the step its driver chose.</summary>
+public sealed class FrameClock
+{
+    /// <summary>Seconds of game time since the scene's first frame (double, so long sessions stay exact).</summary>
+    public double NowPrecise { get; private set; }
+    public float Now => (float)NowPrecise;
+    public float DeltaTime { get; private set; }
+    public int FrameCount { get; private set; }
+
+    internal void Advance(float dt)
+    {
+        if (dt < 0f || float.IsNaN(dt)) dt = 0f;
+        DeltaTime = dt;
+        NowPrecise += dt;
+        FrameCount++;
+    }
+}
+
+/// <summary>The running scene's clock, for game code.</summary>
+public static class Time
+{
+    public static float DeltaTime => Scene.Active?.Clock.DeltaTime ?? 0f;
+    public static float Now => Scene.Active?.Clock.Now ?? 0f;
+    public static double NowPrecise => Scene.Active?.Clock.NowPrecise ?? 0d;
+    public static int FrameCount => Scene.Active?.Clock.FrameCount ?? 0;
+}

@@ -1,0 +1,200 @@
+using System.Reflection;
+
+namespace Filament.Engine;
+
+/// <summary>
+/// A scene object: a name, an active flag, a layer, a tag and ordered components, the first of which is
+/// its <see cref="Transform"/>. New objects join <see cref="Scene.Active"/> as roots.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    public GameObject() : this("New Game Object") { }
+
+    public GameObject(string name) : this(name, Scene.Active ?? throw new InvalidOperationException("No active scene to create a game object in.")) { }
+
+    /// <summary>Creates an object; a <see cref="Transform"/> subtype among <paramref name="components"/> replaces the plain transform.</summary>
+    public GameObject(string name, params Type[] components) : this(name, Scene.Active ?? throw new InvalidOperationException("No active scene to create a game object in."), components) { }
+
+    public GameObject(string name, Scene scene, params Type[] components)
+    {
+        Name = name;
+        Scene = scene;
+        var transformType = components.FirstOrDefault(t => typeof(Transform).IsAssignableFrom(t)) ?? typeof(Transform);
+        var transform = (Transform)Activator.CreateInstance(transformType)!;
+        transform.Attach(this);
+        _components.Add(transform);
+        Transform = transform;
+        scene.AddRoot(this);
+        foreach (var t in components)
+            if (!typeof(Transform).IsAssignableFrom(t)) AddComponent(t);
+    }
+
+    // Used by the instantiator: the copy is assembled first and attached to the scene afterwards.
+    internal GameObject(string name, Scene scene, Type transformType, bool detached)
+    {
+        _ = detached;
+        Name = name;
+        Scene = scene;
+        var transform = (Transform)Activator.CreateInstance(transformType)!;
+        transform.Attach(this);
+        _components.Add(transform);
+        Transform = transform;
+    }
+
+    public Scene Scene { get; }
+    public Transform Transform { get; }
+    public int Layer { get; set; }
+    public string Tag { get; set; } = "Untagged";
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active itself and under active parents.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (IsDestroyed) return false;
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.GameObject._activeSelf) return false;
+            return true;
+        }
+    }
+
+    internal IReadOnlyList<Component> ComponentList => _components;
+    internal bool DestroyScheduled { get; set; }
+
+    /// <summary>Shows or hides the object; enable/disable hooks run at once, and hidden objects stop their routines.</summary>
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed) return;
+        _activeSelf = value;
+        Scene.RefreshActivation(this);
+    }
+
+    // The instantiator copies the flag before the copy joins the scene, so no hooks may run yet.
+    internal void SetActiveSilently(bool value) => _activeSelf = value;
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+
+    public Component AddComponent(Type type)
+    {
+        if (typeof(Transform).IsAssignableFrom(type)) throw new InvalidOperationException("An object has exactly one transform.");
+        var c = (Component)Activator.CreateInstance(type)!;
+        c.Attach(this);
+        _components.Add(c);
+        if (c is Behaviour b)
+        {
+            Scene.Register(b);
+            Scene.RefreshActivation(this, b);
+        }
+        return c;
+    }
+
+    internal void AttachCopiedComponent(Component c)
+    {
+        c.Attach(this);
+        _components.Add(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components) if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in _components) if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class => _components.Where(c => !c.IsDestroyed).OfType<T>().ToArray();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list, includeInactive);
+        return list.ToArray();
+
+        static void Collect(GameObject go, List<T> list, bool includeInactive)
+        {
+            if (!includeInactive && !go.ActiveInHierarchy) return;
+            foreach (var c in go._components) if (c is T t && !c.IsDestroyed) list.Add(t);
+            for (var i = 0; i < go.Transform.ChildCount; i++) Collect(go.Transform.GetChild(i).GameObject, list, includeInactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object named <paramref name="name"/> in the active scene, or null.</summary>
+    public static GameObject? Find(string name) => Scene.Active?.Find(name);
+
+    /// <summary>
+    /// Calls <paramref name="method"/> with <paramref name="argument"/> on every component of this object that has
+    /// a public instance method of that name taking exactly one string. Nothing else is reachable this way.
+    /// Returns whether any component answered.
+    /// </summary>
+    public bool SendMessage(string method, string argument)
+    {
+        var answered = false;
+        foreach (var c in _components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            var m = c.GetType().GetMethod(method, BindingFlags.Public | BindingFlags.Instance, null, [typeof(string)], null);
+            if (m is null || m.IsSpecialName || IsEngineBase(m.DeclaringType)) continue;
+            Scene.Guard(() => m.Invoke(c, [argument]), c);
+            answered = true;
+        }
+        return answered;
+    }
+
+    private static bool IsEngineBase(Type? t) =>
+        t is null || t == typeof(object) || t == typeof(EngineObject) || t == typeof(Component) || t == typeof(Behaviour);
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        Scene.DestroyHierarchy(this);
+    }
+
+    internal void RemoveComponentNow(Component c)
+    {
+        if (c is Transform) { DestroyNow(); return; }
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b) Scene.DestroyBehaviour(b);
+        c.IsDestroyed = true;
+        _components.Remove(c);
+    }
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+}

@@ -1,0 +1,279 @@
+using System.Runtime.ExceptionServices;
+
+namespace Filament.Engine;
+
+/// <summary>Draws a scene; the backend implements it. Called in frame step 7, before end-of-frame routines.</summary>
+public interface ISceneRenderer
+{
+    void Render(Scene scene);
+}
+
+/// <summary>
+/// A world of game objects and the frame loop that drives them. One <see cref="Tick"/> is one frame:
+/// (1) input snapshot, (2) pending Start hooks, (3) Update, (4) routines and delayed calls, (5) tweens,
+/// (6) LateUpdate, (7) rendering then end-of-frame routines, (8) removal of destroyed objects.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<Transform> _roots = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<(EngineObject Target, double Due)> _destroyQueue = new();
+    private bool _behavioursDirty;
+
+    public Scene(string name = "Scene")
+    {
+        Name = name;
+        Coroutines = new CoroutineRunner(this);
+        Tweens = new TweenRunner(this);
+    }
+
+    /// <summary>The scene whose frame is running (or being built); game code's static helpers read it.</summary>
+    public static Scene? Active { get; set; }
+
+    public string Name { get; }
+    public FrameClock Clock { get; } = new();
+
+    /// <summary>Where the backend, a test or the bot writes pointer and key state between frames.</summary>
+    public InputFeed InputFeed { get; } = new();
+
+    /// <summary>This frame's input snapshot.</summary>
+    public InputState Input { get; } = new();
+
+    public CoroutineRunner Coroutines { get; }
+    public TweenRunner Tweens { get; }
+    public ISceneRenderer? Renderer { get; set; }
+
+    /// <summary>Exceptions from hooks are logged and the frame goes on; tests may ask for them to be thrown.</summary>
+    public bool RethrowExceptions { get; set; }
+    public int ExceptionCount { get; private set; }
+
+    public IReadOnlyList<Transform> Roots => _roots;
+    internal List<Transform> RootTransforms => _roots;
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
+    public void Tick(float deltaTime)
+    {
+        Active = this;
+        Clock.Advance(deltaTime);
+        Input.TakeSnapshot(InputFeed);
+
+        RunPendingStarts();
+
+        var behaviours = Snapshot();
+        foreach (var b in behaviours)
+            if (b.Started && b.IsActiveAndEnabled) Guard(b.CallUpdate, b);
+
+        Coroutines.ResumeDue();
+        Tweens.Advance(deltaTime);
+
+        foreach (var b in behaviours)
+            if (b.Started && b.IsActiveAndEnabled) Guard(b.CallLateUpdate, b);
+
+        if (Renderer is not null) Guard(() => Renderer.Render(this), null);
+        Coroutines.RunEndOfFrame();
+
+        ProcessDestroyQueue();
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames of a fixed <paramref name="deltaTime"/>.</summary>
+    public void Run(int frames, float deltaTime = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++) Tick(deltaTime);
+    }
+
+    /// <summary>Steps fixed frames until <paramref name="seconds"/> of game time have passed.</summary>
+    public void RunFor(float seconds, float deltaTime = 1f / 60f)
+    {
+        var end = Clock.NowPrecise + seconds - 1e-9;
+        while (Clock.NowPrecise < end) Tick(deltaTime);
+    }
+
+    private Behaviour[] Snapshot()
+    {
+        if (_behavioursDirty)
+        {
+            _behaviours.RemoveAll(b => b.IsDestroyed);
+            _behavioursDirty = false;
+        }
+        return _behaviours.ToArray();
+    }
+
+    private void RunPendingStarts()
+    {
+        // A Start may add components; ready ones start in this same step. Ones not active now are
+        // dropped: enabling them later queues them again.
+        for (var round = 0; round < 16 && _pendingStart.Count > 0; round++)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var b in batch)
+            {
+                if (b.IsDestroyed || b.Started || !b.IsActiveAndEnabled) continue;
+                b.Started = true;
+                Guard(b.CallStart, b);
+            }
+        }
+    }
+
+    internal void Register(Behaviour b) => _behaviours.Add(b);
+
+    internal void AddRoot(GameObject go) => _roots.Add(go.Transform);
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go.Transform);
+    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go.Transform);
+
+    /// <summary>
+    /// Brings the enable state of behaviours on <paramref name="go"/> and below in line with their flags:
+    /// Awake for first activation, OnEnable/OnDisable on change, routines stopped for hidden objects.
+    /// </summary>
+    internal void RefreshActivation(GameObject go, Behaviour? only = null)
+    {
+        if (go.IsDestroyed) return;
+        var active = go.ActiveInHierarchy;
+        if (only is not null) { Apply(only, active); return; }
+        if (!active) Coroutines.StopFor(go);
+        Walk(go, active);
+
+        void Walk(GameObject g, bool parentActive)
+        {
+            var a = parentActive && g.ActiveSelf;
+            foreach (var c in g.ComponentList.ToArray())
+                if (c is Behaviour b && !b.IsDestroyed) Apply(b, a);
+            var children = g.Transform.ChildList;
+            for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject, a);
+        }
+    }
+
+    private void Apply(Behaviour b, bool objectActive)
+    {
+        if (objectActive && !b.Awoken)
+        {
+            b.Awoken = true;
+            Guard(b.CallAwake, b);
+            if (b.IsDestroyed) return;
+        }
+        var on = objectActive && b.EnabledFlag;
+        if (on && !b.SignalledEnabled)
+        {
+            b.SignalledEnabled = true;
+            if (!b.Started) _pendingStart.Add(b);
+            Guard(b.CallOnEnable, b);
+        }
+        else if (!on && b.SignalledEnabled)
+        {
+            b.SignalledEnabled = false;
+            Guard(b.CallOnDisable, b);
+        }
+    }
+
+    internal void ScheduleDestroy(EngineObject target, float delay)
+    {
+        if (target is GameObject go) go.DestroyScheduled = true;
+        _destroyQueue.Add((target, delay > 0f ? Clock.NowPrecise + delay : double.NegativeInfinity));
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        if (_destroyQueue.Count == 0) return;
+        var now = Clock.NowPrecise + 1e-9;
+        var due = _destroyQueue.Where(d => d.Due <= now).ToArray();
+        _destroyQueue.RemoveAll(d => d.Due <= now);
+        foreach (var (target, _) in due)
+        {
+            switch (target)
+            {
+                case GameObject go: go.DestroyNow(); break;
+                case Component c when !c.IsDestroyed: c.GameObject.RemoveComponentNow(c); break;
+            }
+        }
+    }
+
+    internal void DestroyHierarchy(GameObject go)
+    {
+        Coroutines.StopFor(go);
+        go.Transform.DetachFromParentForDestroy();
+        Teardown(go);
+        _behavioursDirty = true;
+
+        void Teardown(GameObject g)
+        {
+            foreach (var child in g.Transform.ChildList.ToArray()) Teardown(child.GameObject);
+            foreach (var c in g.ComponentList.ToArray())
+            {
+                if (c is Behaviour b) DestroyBehaviour(b);
+                c.IsDestroyed = true;
+            }
+            g.MarkDestroyed();
+        }
+    }
+
+    internal void DestroyBehaviour(Behaviour b)
+    {
+        if (b.SignalledEnabled) { b.SignalledEnabled = false; Guard(b.CallOnDisable, b); }
+        if (b.Awoken) Guard(b.CallOnDestroy, b);
+        Coroutines.StopFor(b);
+        b.IsDestroyed = true;
+        _behavioursDirty = true;
+    }
+
+    /// <summary>Destroys every object of the scene at once (scene change).</summary>
+    public void Unload()
+    {
+        foreach (var root in _roots.ToArray()) root.GameObject.DestroyNow();
+        _destroyQueue.Clear();
+        Tweens.KillAll();
+        if (ReferenceEquals(Active, this)) Active = null;
+    }
+
+    /// <summary>The first active object named <paramref name="name"/>, depth-first in scene order.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var r in _roots.ToArray())
+        {
+            var f = FindIn(r.GameObject);
+            if (f is not null) return f;
+        }
+        return null;
+
+        GameObject? FindIn(GameObject g)
+        {
+            if (!g.ActiveSelf || g.IsDestroyed) return null;
+            if (g.Name == name) return g;
+            foreach (var c in g.Transform.ChildList)
+            {
+                var f = FindIn(c.GameObject);
+                if (f is not null) return f;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object (or any object).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var r in _roots.ToArray())
+        {
+            var f = r.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        _roots.ToArray().SelectMany(r => r.GameObject.GetComponentsInChildren<T>(includeInactive)).ToArray();
+
+    internal void Guard(Action action, Component? context)
+    {
+        try { action(); }
+        catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null) { Report(e.InnerException, context); }
+        catch (Exception e) { Report(e, context); }
+    }
+
+    internal void Report(Exception e, Component? context)
+    {
+        ExceptionCount++;
+        var where = context is null ? "" : $" in {context.GetType().Name} on '{(context.IsAttached ? context.GameObject.Name : "?")}'";
+        Log.Error($"{e.GetType().Name}{where}: {e.Message}\n{e.StackTrace}");
+        if (RethrowExceptions) ExceptionDispatchInfo.Capture(e).Throw();
+    }
+}

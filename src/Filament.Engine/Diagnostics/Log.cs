@@ -1,0 +1,115 @@
+namespace Filament.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogLine(DateTime Time, LogLevel Level, string Text);
+
+/// <summary>Receives log lines; the console and the log file are sinks, and so is a test's capture.</summary>
+public interface ILogSink
+{
+    void Write(in LogLine line);
+}
+
+/// <summary>The game's log: information, warning and error lines, to every attached sink.</summary>
+public static class Log
+{
+    private static readonly object s_gate = new();
+    private static ILogSink[] s_sinks = [new ConsoleLogSink()];
+
+    public static void Info(object? message) => Write(LogLevel.Info, message);
+    public static void Warning(object? message) => Write(LogLevel.Warning, message);
+    public static void Error(object? message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, object? message)
+    {
+        var line = new LogLine(DateTime.Now, level, message?.ToString() ?? "Null");
+        ILogSink[] sinks;
+        lock (s_gate) sinks = s_sinks;
+        foreach (var s in sinks)
+        {
+            try { s.Write(line); }
+            catch (IOException) { } // a failing sink must never take the game down with it
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    public static void AddSink(ILogSink sink) { lock (s_gate) s_sinks = [.. s_sinks, sink]; }
+    public static void RemoveSink(ILogSink sink) { lock (s_gate) s_sinks = s_sinks.Where(s => !ReferenceEquals(s, sink)).ToArray(); }
+
+    /// <summary>Drops the console sink (benchmarks and quiet tests).</summary>
+    public static void SetConsoleEnabled(bool enabled)
+    {
+        lock (s_gate)
+        {
+            s_sinks = s_sinks.Where(s => s is not ConsoleLogSink).ToArray();
+            if (enabled) s_sinks = [new ConsoleLogSink(), .. s_sinks];
+        }
+    }
+
+    /// <summary>Collects lines until disposed.</summary>
+    public static LogCapture Capture() => new();
+
+    public static string Format(in LogLine line) =>
+        $"{line.Time:yyyy-MM-dd HH:mm:ss.fff} [{line.Level switch { LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" }}] {line.Text}";
+}
+
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(in LogLine line)
+    {
+        if (line.Level == LogLevel.Error) Console.Error.WriteLine(Log.Format(line));
+        else Console.Out.WriteLine(Log.Format(line));
+    }
+}
+
+/// <summary>Appends lines to a log file; the previous run's file is kept as one backup.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter? _writer;
+    private readonly object _gate = new();
+
+    public FileLogSink(string path)
+    {
+        Path = path;
+        try
+        {
+            if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            _writer = new StreamWriter(new FileStream(path, options)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Log file '{path}' cannot be written ({e.Message}); logging to the console only.");
+        }
+    }
+
+    public string Path { get; }
+    public bool IsOpen => _writer is not null;
+
+    public void Write(in LogLine line)
+    {
+        if (_writer is null) return;
+        lock (_gate) _writer.WriteLine(Log.Format(line));
+    }
+
+    public void Dispose()
+    {
+        lock (_gate) _writer?.Dispose();
+    }
+}
+
+/// <summary>A test's view of the log: every line written while it is attached.</summary>
+public sealed class LogCapture : ILogSink, IDisposable
+{
+    private readonly List<LogLine> _lines = new();
+
+    internal LogCapture() => Log.AddSink(this);
+
+    public IReadOnlyList<LogLine> Lines { get { lock (_lines) return _lines.ToArray(); } }
+    public IEnumerable<string> Texts => Lines.Select(l => l.Text);
+    public IEnumerable<LogLine> Errors => Lines.Where(l => l.Level == LogLevel.Error);
+
+    public void Write(in LogLine line) { lock (_lines) _lines.Add(line); }
+    public void Dispose() => Log.RemoveSink(this);
+}

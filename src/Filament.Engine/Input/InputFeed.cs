@@ -1,0 +1,57 @@
+namespace Filament.Engine;
+
+/// <summary>
+/// Raw pointer and key state written between frames by whoever drives the scene (the window, a test, the
+/// bot). Presses and releases are latched, so a click that starts and ends between two frames still counts.
+/// Positions are design pixels from the bottom-left of the 1080 × 1920 screen.
+/// </summary>
+public sealed class InputFeed
+{
+    public const int ButtonCount = 3;
+
+    internal readonly bool[] Held = new bool[ButtonCount];
+    internal readonly bool[] PressedSince = new bool[ButtonCount];
+    internal readonly bool[] ReleasedSince = new bool[ButtonCount];
+    internal readonly HashSet<KeyCode> HeldKeys = new();
+    internal readonly HashSet<KeyCode> KeysPressedSince = new();
+    internal readonly HashSet<KeyCode> KeysReleasedSince = new();
+
+    public Vector2 PointerPosition { get; set; }
+    public Vector2 ScrollDelta { get; set; }
+
+    /// <summary>False while the window has no focus: the frame then sees no buttons and no motion.</summary>
+    public bool Focused { get; set; } = true;
+
+    public void MoveTo(Vector2 position) => PointerPosition = position;
+
+    public void Press(int button = 0)
+    {
+        if (Held[button]) return;
+        Held[button] = true;
+        PressedSince[button] = true;
+    }
+
+    public void Release(int button = 0)
+    {
+        if (!Held[button]) return;
+        Held[button] = false;
+        ReleasedSince[button] = true;
+    }
+
+    public void KeyDown(KeyCode key)
+    {
+        if (HeldKeys.Add(key)) KeysPressedSince.Add(key);
+    }
+
+    public void KeyUp(KeyCode key)
+    {
+        if (HeldKeys.Remove(key)) KeysReleasedSince.Add(key);
+    }
+
+    /// <summary>Releases everything (focus lost): held buttons end with an up event so nothing stays stuck.</summary>
+    public void ReleaseAll()
+    {
+        for (var i = 0; i < ButtonCount; i++) Release(i);
+        foreach (var k in HeldKeys.ToArray()) KeyUp(k);
+    }
+}

@@ -1,0 +1,109 @@
+namespace Filament.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One touch (the primary pointer acts as touch 0).</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>The input of one frame, taken from the <see cref="InputFeed"/> at the start of the frame.</summary>
+public sealed class InputState
+{
+    private readonly bool[] _held = new bool[InputFeed.ButtonCount];
+    private readonly bool[] _down = new bool[InputFeed.ButtonCount];
+    private readonly bool[] _up = new bool[InputFeed.ButtonCount];
+    private readonly HashSet<KeyCode> _keys = new();
+    private readonly HashSet<KeyCode> _keysDown = new();
+    private readonly HashSet<KeyCode> _keysUp = new();
+    private bool _hasPrevious;
+
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public Vector2 ScrollDelta { get; private set; }
+
+    /// <summary>Only one touch is reported when false (the game turns it off at start-up).</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    public bool GetMouseButton(int button) => _held[button];
+    public bool GetMouseButtonDown(int button) => _down[button];
+    public bool GetMouseButtonUp(int button) => _up[button];
+    public bool GetKey(KeyCode key) => _keys.Contains(key);
+    public bool GetKeyDown(KeyCode key) => _keysDown.Contains(key);
+    public bool GetKeyUp(KeyCode key) => _keysUp.Contains(key);
+
+    public bool AnyKeyDown => _keysDown.Count > 0 || _down.Any(d => d);
+
+    public int TouchCount => _held[0] || _down[0] || _up[0] ? 1 : 0;
+
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "No such touch this frame.");
+        var phase = _down[0] ? TouchPhase.Began
+            : _up[0] ? TouchPhase.Ended
+            : MouseDelta.SqrMagnitude > 0f ? TouchPhase.Moved : TouchPhase.Stationary;
+        return new Touch(0, MousePosition, MouseDelta, phase);
+    }
+
+    internal void TakeSnapshot(InputFeed feed)
+    {
+        for (var i = 0; i < InputFeed.ButtonCount; i++)
+        {
+            _held[i] = feed.Held[i];
+            _down[i] = feed.PressedSince[i];
+            _up[i] = feed.ReleasedSince[i];
+            feed.PressedSince[i] = false;
+            feed.ReleasedSince[i] = false;
+        }
+        _keys.Clear(); _keys.UnionWith(feed.HeldKeys);
+        _keysDown.Clear(); _keysDown.UnionWith(feed.KeysPressedSince);
+        _keysUp.Clear(); _keysUp.UnionWith(feed.KeysReleasedSince);
+        feed.KeysPressedSince.Clear();
+        feed.KeysReleasedSince.Clear();
+
+        var pos = feed.PointerPosition;
+        MouseDelta = _hasPrevious && feed.Focused ? pos - MousePosition : Vector2.Zero;
+        MousePosition = pos;
+        _hasPrevious = true;
+        ScrollDelta = feed.ScrollDelta;
+        feed.ScrollDelta = Vector2.Zero;
+    }
+}
+
+/// <summary>The running frame's input, for game code.</summary>
+public static class Input
+{
+    /// <summary>
+    /// "Mouse X"/"Mouse Y" axis units per design pixel of pointer motion. Chosen with the pen's speed so
+    /// that the pen follows the pointer about one to one on the drawing surface.
+    /// </summary>
+    public const float MouseAxisUnitsPerPixel = 0.05f;
+
+    private static InputState State => Scene.Active?.Input ?? Empty;
+    private static readonly InputState Empty = new();
+
+    public static Vector3 MousePosition => State.MousePosition;
+    public static Vector2 MouseScrollDelta => State.ScrollDelta;
+    public static bool GetMouseButton(int button) => State.GetMouseButton(button);
+    public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+    public static bool GetKey(KeyCode key) => State.GetKey(key);
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+    public static bool AnyKeyDown => State.AnyKeyDown;
+    public static int TouchCount => State.TouchCount;
+    public static Touch GetTouch(int index) => State.GetTouch(index);
+
+    public static bool MultiTouchEnabled
+    {
+        get => State.MultiTouchEnabled;
+        set { if (Scene.Active is { } s) s.Input.MultiTouchEnabled = value; }
+    }
+
+    /// <summary>"Mouse X", "Mouse Y" (pointer motion this frame) and "Mouse ScrollWheel"; other names are 0.</summary>
+    public static float GetAxis(string name) => name switch
+    {
+        "Mouse X" => State.MouseDelta.X * MouseAxisUnitsPerPixel,
+        "Mouse Y" => State.MouseDelta.Y * MouseAxisUnitsPerPixel,
+        "Mouse ScrollWheel" => State.ScrollDelta.Y * 0.1f,
+        _ => 0f,
+    };
+}

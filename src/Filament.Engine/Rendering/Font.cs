@@ -1,0 +1,35 @@
+namespace Filament.Engine;
+
+/// <summary>
+/// A TrueType font by file. The engine only names it; the backend loads the glyphs that texts use.
+/// <see cref="Fallbacks"/> let a Latin font hand characters it lacks to fonts for other scripts.
+/// </summary>
+public sealed class Font : Asset
+{
+    public Font(string name, string filePath)
+    {
+        Name = name;
+        FilePath = filePath;
+    }
+
+    /// <summary>Path of the .ttf/.otf file the backend loads.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Fonts tried in order for characters this one does not have.</summary>
+    public List<Font> Fallbacks { get; } = new();
+
+    /// <summary>Text width in pixels for a font and size, once the backend has installed its measuring service.</summary>
+    public static Func<Font, string, float, float>? Measure { get; set; }
+
+    /// <summary>
+    /// Width in pixels of <paramref name="text"/> at <paramref name="size"/>; without a measuring service,
+    /// a fixed estimate (0.55 em per Latin character, 1 em for wide scripts) so layout still works headless.
+    /// </summary>
+    public float MeasureWidth(string text, float size)
+    {
+        if (Measure is { } m) return m(this, text, size);
+        float w = 0;
+        foreach (var ch in text) w += ch > 0x2E80 ? size : size * 0.55f;
+        return w;
+    }
+}

@@ -1,0 +1,2 @@
+namespace Filament.Game;
+internal static class AssemblyMarker { }

@@ -1,0 +1,2 @@
+namespace Filament.Host;
+internal static class AssemblyMarker { }
