@@ -1,2 +1,0 @@
-namespace Filament.Content;
-internal static class AssemblyMarker { }

@@ -1,0 +1,51 @@
+using Filament.Engine;
+
+namespace Filament.Content;
+
+/// <summary>What the command line asks of a scene.</summary>
+public sealed record SceneOptions
+{
+    public string DataDir { get; init; } = Application.DataPath;
+    public bool Autoplay { get; init; }
+    /// <summary>With autoplay: stop after this many finished levels (0 = keep playing).</summary>
+    public int Levels { get; init; }
+    public int Seed { get; init; }
+    public string? Language { get; init; }
+    public bool Headless { get; init; }
+}
+
+/// <summary>
+/// The scenes the executable can open by name. Each builder creates a new <see cref="Scene"/>, makes it
+/// <see cref="Scene.Active"/>, fills it and returns it; the frame driver then ticks it.
+/// </summary>
+public static class SceneCatalog
+{
+    private static readonly Dictionary<string, Func<SceneOptions, Scene>> s_builders = new(StringComparer.Ordinal);
+
+    /// <summary>The scene opened when none is named.</summary>
+    public const string DefaultScene = "game";
+
+    public static void Register(string name, Func<SceneOptions, Scene> builder) => s_builders[name] = builder;
+
+    public static IReadOnlyCollection<string> Names => s_builders.Keys;
+
+    public static bool Contains(string name) => s_builders.ContainsKey(name);
+
+    public static Scene Build(string name, SceneOptions options) =>
+        s_builders.TryGetValue(name, out var b) ? b(options) : throw new KeyNotFoundException($"No scene named '{name}'. Scenes: {string.Join(", ", s_builders.Keys.Order())}.");
+
+    /// <summary>
+    /// A scene asks to be replaced by another (demo buttons, the studio entry); the frame driver performs
+    /// the switch between frames so no frame sees half of each.
+    /// </summary>
+    public static string? PendingSwitch { get; private set; }
+
+    public static void RequestSwitch(string name) => PendingSwitch = name;
+
+    public static string? TakePendingSwitch()
+    {
+        var s = PendingSwitch;
+        PendingSwitch = null;
+        return s;
+    }
+}

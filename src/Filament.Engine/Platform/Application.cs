@@ -1,0 +1,35 @@
+namespace Filament.Engine;
+
+/// <summary>Facts about the running program and the way to end it, set up by the executable.</summary>
+public static class Application
+{
+    /// <summary>The user's data folder (settings, log, photos, events); the executable sets it.</summary>
+    public static string DataPath { get; set; } = System.IO.Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Filament");
+
+    /// <summary>The version name, from the game's assembly.</summary>
+    public static string Version { get; set; } =
+        typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
+    /// <summary>True when no window exists (simulation only).</summary>
+    public static bool IsHeadless { get; set; } = true;
+
+    /// <summary>Set by <see cref="Quit"/>; the frame driver stops after the current frame.</summary>
+    public static bool QuitRequested { get; private set; }
+    public static int ExitCode { get; private set; }
+
+    /// <summary>Asks the program to end after this frame with <paramref name="exitCode"/>.</summary>
+    public static void Quit(int exitCode = 0)
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
+
+    /// <summary>Clears a quit request (tests that run several sessions in one process).</summary>
+    public static void ResetQuit()
+    {
+        QuitRequested = false;
+        ExitCode = 0;
+    }
+}
