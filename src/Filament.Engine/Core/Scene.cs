@@ -10,7 +10,7 @@ public interface ISceneRenderer
 
 /// <summary>
 /// A world of game objects and the frame loop that drives them. One <see cref="Tick"/> is one frame:
-/// (1) input snapshot, (2) pending Start hooks, (3) Update, (4) routines and delayed calls, (5) tweens,
+/// (1) input snapshot, (2) pending Start hooks and the physics step, (3) Update, (4) routines and delayed calls, (5) tweens,
 /// (6) LateUpdate, (7) rendering then end-of-frame routines, (8) removal of destroyed objects.
 /// </summary>
 public sealed class Scene
@@ -44,6 +44,26 @@ public sealed class Scene
     public TweenRunner Tweens { get; }
     public ISceneRenderer? Renderer { get; set; }
 
+    /// <summary>
+    /// Runs each frame after the pending Start hooks and before Update, with the frame's step: the
+    /// physics world steps here, so Update sees bodies where this frame put them.
+    /// </summary>
+    public event Action<float>? Simulate;
+
+    private readonly Dictionary<Type, object> _services = new();
+
+    /// <summary>The scene's one instance of a service (physics world, event system state, audio mixer view), made on first use.</summary>
+    public T Service<T>(Func<Scene, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>The service of type <typeparamref name="T"/> if one was made.</summary>
+    public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
     /// <summary>Exceptions from hooks are logged and the frame goes on; tests may ask for them to be thrown.</summary>
     public bool RethrowExceptions { get; set; }
     public int ExceptionCount { get; private set; }
@@ -59,6 +79,7 @@ public sealed class Scene
         Input.TakeSnapshot(InputFeed);
 
         RunPendingStarts();
+        if (Simulate is { } simulate) Guard(() => simulate(deltaTime), null);
 
         var behaviours = Snapshot();
         foreach (var b in behaviours)
