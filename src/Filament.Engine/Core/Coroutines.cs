@@ -15,7 +15,7 @@ public sealed class WaitForSeconds : YieldInstruction
     public WaitForSeconds(float seconds) { Seconds = seconds; }
     public float Seconds { get; }
     internal double ResumeAt { get; set; } = double.NaN;
-    public override bool KeepWaiting => Scene.Active is { } s && s.Clock.NowPrecise < ResumeAt - 1e-9;
+    public override bool KeepWaiting => Scene.Active is { } s && s.Clock.NowPrecise < ResumeAt - FrameClock.Tolerance;
 }
 
 /// <summary>Suspends a routine until after the frame has been drawn (screen capture happens here).</summary>
@@ -143,7 +143,7 @@ public sealed class CoroutineRunner
         }
 
         var now = _scene.Clock.NowPrecise;
-        var due = _calls.Where(d => !d.Cancelled && d.Due <= now + 1e-9).ToArray();
+        var due = _calls.Where(d => !d.Cancelled && d.Due <= now + FrameClock.Tolerance).ToArray();
         foreach (var d in due)
         {
             if (d.Cancelled) continue;

@@ -106,7 +106,7 @@ public sealed class Scene
     /// <summary>Steps fixed frames until <paramref name="seconds"/> of game time have passed.</summary>
     public void RunFor(float seconds, float deltaTime = 1f / 60f)
     {
-        var end = Clock.NowPrecise + seconds - 1e-9;
+        var end = Clock.NowPrecise + seconds - FrameClock.Tolerance;
         while (Clock.NowPrecise < end) Tick(deltaTime);
     }
 
@@ -196,7 +196,7 @@ public sealed class Scene
     private void ProcessDestroyQueue()
     {
         if (_destroyQueue.Count == 0) return;
-        var now = Clock.NowPrecise + 1e-9;
+        var now = Clock.NowPrecise + FrameClock.Tolerance;
         var due = _destroyQueue.Where(d => d.Due <= now).ToArray();
         _destroyQueue.RemoveAll(d => d.Due <= now);
         foreach (var (target, _) in due)
