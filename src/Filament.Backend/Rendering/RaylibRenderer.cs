@@ -22,7 +22,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     public void Render(Scene scene)
     {
         Raylib.BeginTextureMode(_window.Target);
-        Raylib.ClearBackground(ToNative(EmptyBackground));
+        Raylib.ClearBackground(EmptyBackground.ToNative());
         Raylib.EndTextureMode();
     }
 
@@ -32,9 +32,6 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     /// <summary>Saves the last rendered frame as a PNG file.</summary>
     public bool SaveFramePng(string path) => FrameReader.SavePng(_window.Target, path);
 
-    internal static Raylib_cs.Color ToNative(Engine.Color c) => new(
-        (byte)MathF.Round(Mathf.Clamp01(c.R) * 255f), (byte)MathF.Round(Mathf.Clamp01(c.G) * 255f),
-        (byte)MathF.Round(Mathf.Clamp01(c.B) * 255f), (byte)MathF.Round(Mathf.Clamp01(c.A) * 255f));
 
     public void Dispose()
     {
