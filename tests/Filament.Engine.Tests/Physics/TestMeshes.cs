@@ -1,0 +1,54 @@
+
+namespace Filament.Engine.Tests;
+
+/// <summary>Small procedural meshes for physics and rendering tests.</summary>
+internal static class TestMeshes
+{
+    /// <summary>A UV sphere around the origin with its triangles facing out.</summary>
+    public static Mesh Sphere(float radius, int stacks = 24, int slices = 32)
+    {
+        var verts = new List<Vector3>();
+        for (var i = 0; i <= stacks; i++)
+        {
+            var th = MathF.PI * i / stacks;
+            for (var j = 0; j <= slices; j++)
+            {
+                var ph = 2f * MathF.PI * j / slices;
+                verts.Add(new Vector3(radius * MathF.Sin(th) * MathF.Cos(ph), radius * MathF.Cos(th), radius * MathF.Sin(th) * MathF.Sin(ph)));
+            }
+        }
+        var tris = new List<int>();
+        for (var i = 0; i < stacks; i++)
+        for (var j = 0; j < slices; j++)
+        {
+            int a = i * (slices + 1) + j, b = a + slices + 1;
+            AddOutward(verts, tris, a, b, a + 1);
+            AddOutward(verts, tris, a + 1, b, b + 1);
+        }
+        var mesh = new Mesh { Vertices = verts.ToArray() };
+        mesh.Triangles = tris.ToArray();
+        return mesh;
+    }
+
+    /// <summary>A square in the XZ plane at height 0, facing up (+Y), <paramref name="size"/> on a side.</summary>
+    public static Mesh Quad(float size)
+    {
+        var h = size / 2f;
+        var mesh = new Mesh
+        {
+            Vertices = [new(-h, 0, -h), new(-h, 0, h), new(h, 0, h), new(h, 0, -h)],
+        };
+        // (b − a) × (c − a) = (0,0,s) × (s,0,s) points +Y.
+        mesh.Triangles = [0, 1, 2, 0, 2, 3];
+        return mesh;
+    }
+
+    private static void AddOutward(List<Vector3> v, List<int> tris, int a, int b, int c)
+    {
+        var n = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+        if (n.SqrMagnitude < 1e-14f) return; // pole slivers
+        var centre = (v[a] + v[b] + v[c]) / 3f;
+        if (Vector3.Dot(n, centre) < 0f) (b, c) = (c, b);
+        tris.Add(a); tris.Add(b); tris.Add(c);
+    }
+}
