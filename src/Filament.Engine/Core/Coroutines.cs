@@ -15,7 +15,7 @@ public sealed class WaitForSeconds : YieldInstruction
     public WaitForSeconds(float seconds) { Seconds = seconds; }
     public float Seconds { get; }
     internal double ResumeAt { get; set; } = double.NaN;
-    public override bool KeepWaiting => Scene.Active is { } s && s.Clock.NowPrecise < ResumeAt - 1e-9;
+    public override bool KeepWaiting => Scene.Active is { } s && s.Clock.NowPrecise < ResumeAt - FrameClock.Tolerance;
 }
 
 /// <summary>Suspends a routine until after the frame has been drawn (screen capture happens here).</summary>
@@ -61,8 +61,11 @@ public sealed class CoroutineRunner
 {
     private readonly Scene _scene;
     private readonly List<Coroutine> _running = new();
-    private readonly List<Coroutine> _endOfFrame = new();
+    private List<Coroutine> _endOfFrame = new();
+    private List<Coroutine> _endOfFrameBatch = new();
+    private readonly List<Coroutine> _buffer = new();
     private readonly List<DelayedCall> _calls = new();
+    private readonly List<DelayedCall> _dueCalls = new();
 
     internal CoroutineRunner(Scene scene) { _scene = scene; }
 
@@ -134,37 +137,46 @@ public sealed class CoroutineRunner
     /// <summary>Frame step 4: resume routines whose wait is over, then run delayed calls that are due.</summary>
     internal void ResumeDue()
     {
-        var snapshot = _running.ToArray();
-        foreach (var c in snapshot)
+        if (_running.Count > 0)
         {
-            if (c.IsDone || c.AtEndOfFrame) continue;
-            if (c.Waiting is YieldInstruction y && y.KeepWaiting) continue;
-            Step(c);
+            _buffer.Clear();
+            _buffer.AddRange(_running);
+            foreach (var c in _buffer)
+            {
+                if (c.IsDone || c.AtEndOfFrame) continue;
+                if (c.Waiting is YieldInstruction y && y.KeepWaiting) continue;
+                Step(c);
+            }
+            _buffer.Clear();
         }
 
-        var now = _scene.Clock.NowPrecise;
-        var due = _calls.Where(d => !d.Cancelled && d.Due <= now + 1e-9).ToArray();
-        foreach (var d in due)
+        if (_calls.Count == 0) return;
+        var now = _scene.Clock.NowPrecise + FrameClock.Tolerance;
+        _dueCalls.Clear();
+        foreach (var d in _calls) if (!d.Cancelled && d.Due <= now) _dueCalls.Add(d);
+        foreach (var d in _dueCalls)
         {
             if (d.Cancelled) continue;
             if (d.Repeat > 0f) d.Due += d.Repeat; else d.Cancelled = true;
             if (d.Owner.IsDestroyed || !d.Owner.GameObject.ActiveInHierarchy) { d.Cancelled = true; continue; }
             _scene.Guard(d.Call, d.Owner);
         }
-        _calls.RemoveAll(d => d.Cancelled);
+        _dueCalls.Clear();
+        _calls.RemoveAll(static d => d.Cancelled);
     }
 
     /// <summary>Frame step 7: resume the routines that waited for the end of the frame.</summary>
     internal void RunEndOfFrame()
     {
         if (_endOfFrame.Count == 0) return;
-        var batch = _endOfFrame.ToArray();
-        _endOfFrame.Clear();
-        foreach (var c in batch)
+        // Swap lists: routines that ask for the end of the frame again land in the next frame's batch.
+        (_endOfFrameBatch, _endOfFrame) = (_endOfFrame, _endOfFrameBatch);
+        foreach (var c in _endOfFrameBatch)
         {
             c.AtEndOfFrame = false;
             if (!c.IsDone) Step(c);
         }
+        _endOfFrameBatch.Clear();
     }
 
     private void Step(Coroutine c)

@@ -3,6 +3,12 @@ namespace Filament.Engine;
 /// <summary>Game time of one scene, advanced only by <see cref="Scene.Tick"/> with the step its driver chose.</summary>
 public sealed class FrameClock
 {
+    /// <summary>
+    /// Waits end within this many seconds of their due time, so that steps like 0.1 f adding up to 0.4000001
+    /// still resume a 0.3 s wait started at 0.1 s in the frame at 0.4 s.
+    /// </summary>
+    public const double Tolerance = 1e-5;
+
     /// <summary>Seconds of game time since the scene's first frame (double, so long sessions stay exact).</summary>
     public double NowPrecise { get; private set; }
     public float Now => (float)NowPrecise;

@@ -78,23 +78,42 @@ public sealed class Scene
         Clock.Advance(deltaTime);
         Input.TakeSnapshot(InputFeed);
 
-        RunPendingStarts();
-        if (Simulate is { } simulate) Guard(() => simulate(deltaTime), null);
+        if (_pendingStart.Count > 0) RunPendingStarts();
+        if (Simulate is { } simulate)
+        {
+            try { simulate(deltaTime); }
+            catch (Exception e) { Report(e, null); }
+        }
 
-        var behaviours = Snapshot();
-        foreach (var b in behaviours)
-            if (b.Started && b.IsActiveAndEnabled) Guard(b.CallUpdate, b);
+        // One list for the whole frame: behaviours added during Update wait for the next frame.
+        var behaviours = FrameBehaviours();
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.CallUpdate(); }
+            catch (Exception e) { Report(e, b); }
+        }
 
         Coroutines.ResumeDue();
         Tweens.Advance(deltaTime);
 
-        foreach (var b in behaviours)
-            if (b.Started && b.IsActiveAndEnabled) Guard(b.CallLateUpdate, b);
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.CallLateUpdate(); }
+            catch (Exception e) { Report(e, b); }
+        }
 
-        if (Renderer is not null) Guard(() => Renderer.Render(this), null);
+        if (Renderer is { } renderer)
+        {
+            try { renderer.Render(this); }
+            catch (Exception e) { Report(e, null); }
+        }
         Coroutines.RunEndOfFrame();
 
-        ProcessDestroyQueue();
+        if (_destroyQueue.Count > 0) ProcessDestroyQueue();
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of a fixed <paramref name="deltaTime"/>.</summary>
@@ -106,18 +125,22 @@ public sealed class Scene
     /// <summary>Steps fixed frames until <paramref name="seconds"/> of game time have passed.</summary>
     public void RunFor(float seconds, float deltaTime = 1f / 60f)
     {
-        var end = Clock.NowPrecise + seconds - 1e-9;
+        var end = Clock.NowPrecise + seconds - FrameClock.Tolerance;
         while (Clock.NowPrecise < end) Tick(deltaTime);
     }
 
-    private Behaviour[] Snapshot()
+    private readonly List<Behaviour> _frameBehaviours = new();
+
+    private List<Behaviour> FrameBehaviours()
     {
         if (_behavioursDirty)
         {
-            _behaviours.RemoveAll(b => b.IsDestroyed);
+            _behaviours.RemoveAll(static b => b.IsDestroyed);
             _behavioursDirty = false;
         }
-        return _behaviours.ToArray();
+        _frameBehaviours.Clear();
+        _frameBehaviours.AddRange(_behaviours);
+        return _frameBehaviours;
     }
 
     private void RunPendingStarts()
@@ -196,7 +219,7 @@ public sealed class Scene
     private void ProcessDestroyQueue()
     {
         if (_destroyQueue.Count == 0) return;
-        var now = Clock.NowPrecise + 1e-9;
+        var now = Clock.NowPrecise + FrameClock.Tolerance;
         var due = _destroyQueue.Where(d => d.Due <= now).ToArray();
         _destroyQueue.RemoveAll(d => d.Due <= now);
         foreach (var (target, _) in due)

@@ -61,16 +61,16 @@ public static class TransformTweens
 
     private static Tweener<float> PathTween(Func<Vector3> get, Action<Vector3> set, Vector3[] waypoints, float duration, PathType type)
     {
-        Path? path = null;
+        TweenPath? path = null;
         var copy = (Vector3[])waypoints.Clone();
         var tween = Tweens.To(() => 0f, f => set(path!.Evaluate(f)), 1f, duration);
-        tween.OnStart(() => path = new Path(get(), copy, type));
+        tween.OnStart(() => path = new TweenPath(get(), copy, type));
         return tween;
     }
 }
 
 /// <summary>A path through waypoints, sampled into a polyline and walked at constant speed.</summary>
-public sealed class Path
+public sealed class TweenPath
 {
     /// <summary>Samples per segment of a curved path.</summary>
     public const int Resolution = 10;
@@ -78,7 +78,7 @@ public sealed class Path
     private readonly Vector3[] _points;
     private readonly float[] _cumulative;
 
-    public Path(Vector3 start, IReadOnlyList<Vector3> waypoints, PathType type)
+    public TweenPath(Vector3 start, IReadOnlyList<Vector3> waypoints, PathType type)
     {
         var controls = new List<Vector3>(waypoints.Count + 1) { start };
         controls.AddRange(waypoints);

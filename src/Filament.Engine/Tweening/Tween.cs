@@ -80,7 +80,7 @@ public abstract class Tween
         }
         var local = time - Delay;
         Elapsed = local;
-        var finished = Loops >= 0 && local >= Duration * Loops - 1e-6f;
+        var finished = Loops >= 0 && local >= Duration * Loops - 1e-5f;
         float progress;
         if (finished)
         {

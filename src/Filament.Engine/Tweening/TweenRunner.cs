@@ -4,6 +4,7 @@ namespace Filament.Engine;
 public sealed class TweenRunner
 {
     private readonly List<Tween> _active = new();
+    private readonly List<Tween> _batch = new();
     private readonly Scene _scene;
 
     internal TweenRunner(Scene scene) { _scene = scene; }
@@ -22,8 +23,10 @@ public sealed class TweenRunner
     internal void Advance(float dt)
     {
         if (_active.Count == 0) return;
-        var batch = _active.ToArray();
-        foreach (var t in batch)
+        _batch.Clear();
+        _batch.AddRange(_active);
+        var finished = false;
+        foreach (var t in _batch)
         {
             bool done;
             try { done = t.Advance(dt); }
@@ -33,8 +36,10 @@ public sealed class TweenRunner
                 done = true;
                 _scene.Report(e, t.Target as Component);
             }
-            if (done) _active.Remove(t);
+            finished |= done;
         }
+        _batch.Clear();
+        if (finished) _active.RemoveAll(static t => t.IsKilled || t.IsComplete || !t.TargetAlive);
     }
 
     /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
