@@ -53,6 +53,8 @@ internal sealed class Launcher(LaunchOptions options)
         }
         if (options.Seed is { } seed) Rng.Seed(seed);
 
+        // Before any scene: the SDK bridge looks its Java classes up on first use and keeps them.
+        Filament.Host.DesktopHost.Install(dataDir);
         ContentScenes.RegisterAll();
         var sceneName = options.Scene ?? (SceneCatalog.Contains(SceneCatalog.DefaultScene) ? SceneCatalog.DefaultScene : FallbackScene);
         if (!SceneCatalog.Contains(sceneName))
