@@ -5,15 +5,20 @@ namespace Filament.Backend;
 
 /// <summary>
 /// Draws a scene into the window's design-size target: every enabled camera's 3D view in depth order,
-/// then the UI canvases on top. Runs as the scene's renderer in frame step 7.
+/// then the UI canvases on top. Runs as the scene's renderer in frame step 7; it also answers screen
+/// captures with the frame it drew.
 /// </summary>
 public sealed class RaylibRenderer : ISceneRenderer, IDisposable
 {
     private readonly GameWindow _window;
+    private readonly TextureCache _textures = new();
+    private readonly UiPass _ui;
 
     public RaylibRenderer(GameWindow window)
     {
         _window = window;
+        _ui = new UiPass(_textures);
+        ScreenCapture.Provider = CaptureFrame;
     }
 
     /// <summary>Shown where no camera draws (a scene still loading, a UI-only scene).</summary>
@@ -23,7 +28,9 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     {
         Raylib.BeginTextureMode(_window.Target);
         Raylib.ClearBackground(EmptyBackground.ToNative());
+        _ui.Render(scene);
         Raylib.EndTextureMode();
+        _textures.EndFrame();
     }
 
     /// <summary>The last rendered frame as an engine texture (for screen capture at the end of a frame).</summary>
@@ -32,8 +39,10 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     /// <summary>Saves the last rendered frame as a PNG file.</summary>
     public bool SaveFramePng(string path) => FrameReader.SavePng(_window.Target, path);
 
-
     public void Dispose()
     {
+        if (ScreenCapture.Provider == CaptureFrame) ScreenCapture.Provider = null;
+        _ui.Dispose();
+        _textures.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using Filament.Engine;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Filament.Backend;
 

@@ -24,6 +24,6 @@ public static class TextMeasure
             foreach (var ch in text) w += ch > 0x2E80 ? size : size * 0.55f;
             return w;
         }
-        return TextLayout.Measure(chain, text, size);
+        return TextShaper.Measure(chain, text, size);
     }
 }
