@@ -18,6 +18,9 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal PhysicsWorld? World;
     [NonSerialized] internal RigidBody? StaticBody;
     [NonSerialized] internal Rigidbody? Host;
+    /// <summary>Per-triangle copy of a concave mesh that bodies collide with; only while the world has bodies.</summary>
+    [NonSerialized] internal RigidBody? ContactBody;
+    [NonSerialized] internal int ContactRevision = -1;
     /// <summary>Shapes in the object's frame: origin and axes of the transform, its scale already applied.</summary>
     [NonSerialized] internal readonly List<RigidBodyShape> Shapes = new();
     [NonSerialized] internal int ShapeRevision;

@@ -54,6 +54,9 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    /// <summary>The whole-mesh ray shape while the collider is concave and has triangles.</summary>
+    internal MeshRayShape? ConcaveShape => Shapes.Count == 1 && ReferenceEquals(Shapes[0], _rayShape) ? _rayShape : null;
+
     /// <summary>The hull's mesh triangles are not kept, so only concave hits report a triangle.</summary>
     internal override int TriangleOf(RigidBodyShape shape) => ReferenceEquals(shape, _rayShape) ? _rayShape!.LastTriangle : -1;
 

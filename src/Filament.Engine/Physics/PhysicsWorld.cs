@@ -102,6 +102,7 @@ public sealed class PhysicsWorld
             _world.Remove(body);
             c.StaticBody = null;
         }
+        DropContacts(c);
         if (c.Host is { } host) host.CompositionDirty = true;
         c.Host = null;
         c.Attached.Clear();
@@ -134,13 +135,62 @@ public sealed class PhysicsWorld
             b.Position = position.ToJ();
             b.Orientation = rotation.ToJ();
         }
-        if (!rebuilt) return;
-        foreach (var s in c.Attached) _owners.Remove(s);
-        b.ClearShapes(MassInertiaUpdateMode.Preserve);
-        c.Attached.Clear();
-        c.Attached.AddRange(c.Shapes);
-        if (c.Shapes.Count > 0) b.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
-        foreach (var s in c.Attached) _owners[s] = c;
+        if (rebuilt)
+        {
+            foreach (var s in c.Attached) _owners.Remove(s);
+            b.ClearShapes(MassInertiaUpdateMode.Preserve);
+            c.Attached.Clear();
+            c.Attached.AddRange(c.Shapes);
+            if (c.Shapes.Count > 0) b.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            foreach (var s in c.Attached) _owners[s] = c;
+        }
+        SyncContacts(c, moved, position, rotation);
+    }
+
+    // Bodies need the triangles of a concave mesh one by one to rest on it; that copy costs far more to
+    // rebuild than the ray tree, so it exists only while the world has bodies to collide.
+    private void SyncContacts(Collider c, bool moved, Vector3 position, Quaternion rotation)
+    {
+        var concave = _bodies.Count > 0 && c is MeshCollider mc ? mc.ConcaveShape : null;
+        if (concave is null) { DropContacts(c); return; }
+        if (c.ContactBody is null)
+        {
+            c.ContactBody = _world.CreateRigidBody();
+            c.ContactBody.MotionType = MotionType.Static;
+            c.ContactBody.Tag = c;
+            c.ContactRevision = -1;
+            moved = true;
+        }
+        var body = c.ContactBody;
+        if (moved)
+        {
+            body.Position = position.ToJ();
+            body.Orientation = rotation.ToJ();
+        }
+        if (c.ContactRevision == c.ShapeRevision) return;
+        c.ContactRevision = c.ShapeRevision;
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var verts = concave.Tree.Vertices;
+        var jv = new JVector[verts.Length];
+        for (var i = 0; i < verts.Length; i++) jv[i] = verts[i].ToJ();
+        try
+        {
+            var mesh = new TriangleMesh(jv, concave.Tree.Indices, ignoreDegenerated: true);
+            body.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Log.Warning($"Mesh collider on '{c.Name}' has no usable triangles for bodies to rest on: {e.Message}");
+        }
+    }
+
+    private void DropContacts(Collider c)
+    {
+        if (c.ContactBody is not { } body) return;
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        _world.Remove(body);
+        c.ContactBody = null;
+        c.ContactRevision = -1;
     }
 
     private void SyncBody(Rigidbody rb)
@@ -267,8 +317,8 @@ public sealed class PhysicsWorld
         {
             if (proxyA is MeshRayShape || proxyB is MeshRayShape) return false;
             if (proxyA is TransformedShape { OriginalShape: MeshRayShape } || proxyB is TransformedShape { OriginalShape: MeshRayShape }) return false;
-            var a = owner.OwnerOf(proxyA);
-            var b = owner.OwnerOf(proxyB);
+            var a = owner.OwnerOf(proxyA) ?? (proxyA as RigidBodyShape)?.RigidBody?.Tag as Collider;
+            var b = owner.OwnerOf(proxyB) ?? (proxyB as RigidBodyShape)?.RigidBody?.Tag as Collider;
             return !(a is not null && a.IsTrigger) && !(b is not null && b.IsTrigger);
         }
     }

@@ -16,6 +16,8 @@ public sealed class Rigidbody : Behaviour
     private bool _useGravity = true;
     private bool _isKinematic;
     private Vector3 _velocity;
+    private float _drag;
+    private float _angularDrag = 0.05f;
     private Vector3 _angularVelocity;
 
     [NonSerialized] internal PhysicsWorld? World;
@@ -43,6 +45,12 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>A kinematic body is moved only by its transform; gravity and contacts do not move it.</summary>
     public bool IsKinematic { get => _isKinematic; set { _isKinematic = value; CompositionDirty = true; } }
+
+    /// <summary>How fast the body loses speed through the air, per second (0 = never).</summary>
+    public float Drag { get => _drag; set { _drag = MathF.Max(0f, value); CompositionDirty = true; } }
+
+    /// <summary>How fast the body loses spin, per second.</summary>
+    public float AngularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); CompositionDirty = true; } }
 
     /// <summary>Velocity in metres per second, world space.</summary>
     public Vector3 Velocity
@@ -157,6 +165,9 @@ public sealed class Rigidbody : Behaviour
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (!_isKinematic) body.SetMassInertia(_mass);
         body.AffectedByGravity = _useGravity;
+        // Jitter damps by a fraction per step; drag is given per second like the rest of the engine.
+        var step = world.FixedTimeStep;
+        body.Damping = (Math.Clamp(_drag * step / (1f + _drag * step), 0f, 1f), Math.Clamp(_angularDrag * step / (1f + _angularDrag * step), 0f, 1f));
         body.SetActivationState(true);
         CompositionDirty = false;
         _written = false;

@@ -32,6 +32,7 @@ internal sealed class TriangleBvh
     public Vector3 Min => _nodeCount > 0 ? _nodes[0].Min : Vector3.Zero;
     public Vector3 Max => _nodeCount > 0 ? _nodes[0].Max : Vector3.Zero;
     public ReadOnlySpan<Vector3> Vertices => _vertices.AsSpan(0, _vertexCount);
+    public ReadOnlySpan<int> Indices => _indices.AsSpan(0, 3 * _triangleCount);
 
     /// <summary>
     /// Rebuilds over <paramref name="vertices"/> transformed by <paramref name="bake"/> and the triangles of

@@ -43,6 +43,26 @@ internal static class TestMeshes
         return mesh;
     }
 
+    /// <summary>A closed box from <paramref name="min"/> to <paramref name="max"/>, faces out.</summary>
+    public static Mesh Box(Vector3 min, Vector3 max)
+    {
+        var verts = new List<Vector3>();
+        for (var i = 0; i < 8; i++)
+            verts.Add(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z));
+        int[][] faces = [[0, 1, 3, 2], [4, 5, 7, 6], [0, 1, 5, 4], [2, 3, 7, 6], [0, 2, 6, 4], [1, 3, 7, 5]];
+        var tris = new List<int>();
+        var centre = (min + max) * 0.5f;
+        var shifted = verts.Select(v => v - centre).ToList();
+        foreach (var f in faces)
+        {
+            AddOutward(shifted, tris, f[0], f[1], f[2]);
+            AddOutward(shifted, tris, f[0], f[2], f[3]);
+        }
+        var mesh = new Mesh { Vertices = verts.ToArray() };
+        mesh.Triangles = tris.ToArray();
+        return mesh;
+    }
+
     private static void AddOutward(List<Vector3> v, List<int> tris, int a, int b, int c)
     {
         var n = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
