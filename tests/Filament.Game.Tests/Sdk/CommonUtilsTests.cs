@@ -91,4 +91,19 @@ public class CommonUtilsTests
         Assert.Equal(2, log.Texts.Count(t => t == "当前平台调用无效"));
         Assert.Empty(bridge.Utils.Calls);
     }
+
+    [Fact]
+    public void Email_parts_are_joined_without_escaping_into_one_mailto_address()
+    {
+        var saved = UrlOpener.Current;
+        var opener = new RecordingUrlOpener();
+        UrlOpener.Current = opener;
+        try
+        {
+            CommonUtils.SendEmail("a@example.com", "Hi there & more", "Filament");
+            CommonUtils.SendEmail("Obj", "Fn", "b@example.com", "S", "P");
+        }
+        finally { UrlOpener.Current = saved; }
+        Assert.Equal(["mailto:a@example.com?subject=Hi there & more&body=Filament", "mailto:b@example.com?subject=S&body=P"], opener.Opened);
+    }
 }

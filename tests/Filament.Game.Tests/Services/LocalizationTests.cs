@@ -190,4 +190,66 @@ public sealed class LocalizationTests : IDisposable
         Manager("Thai");
         Assert.Equal("Level 3", LocalizedTexts.LevelTitle(3));
     }
+
+    private static Text Label(string key, string sceneText)
+    {
+        var go = new GameObject("label", typeof(RectTransform));
+        var text = go.AddComponent<Text>();
+        text.Content = sceneText;
+        go.AddComponent<GPLocalizedText>().key = key;
+        return text;
+    }
+
+    [Fact]
+    public void Labels_take_the_font_always_and_the_translation_once_the_table_is_ready()
+    {
+        var manager = Manager("Thai");
+        manager.thaiFont = new Font("thai", "t.ttf");
+        var early = Label("home_start", "Start");
+        _scene.Tick(0.016f);
+        Assert.Equal("Start", early.Content);
+        Assert.Same(manager.thaiFont, early.Font);
+
+        GameTexts.Apply(manager);
+        _scene.Tick(0.016f);
+        Assert.Equal("Start", early.Content); // labels act once, when they are made
+
+        var late = Label("home_start", "Start");
+        var missing = Label("no_such_key", "Keep?");
+        _scene.Tick(0.016f);
+        Assert.Equal("เริ่ม", late.Content);
+        Assert.Equal("", missing.Content);
+        Assert.Same(late, late.GetComponent<GPLocalizedText>()!.selfText);
+    }
+
+    [Fact]
+    public void A_copied_label_is_localised_as_it_wakes()
+    {
+        var manager = Manager("ChineseTraditional");
+        GameTexts.Apply(manager);
+        var template = Label("settings_music", "Music");
+        _scene.Tick(0.016f);
+        var copy = EngineObject.Instantiate(template.GameObject).GetComponent<Text>()!;
+        Assert.Equal("音樂", copy.Content);
+    }
+
+    [Theory]
+    [InlineData("ChineseTraditional", "cn")]
+    [InlineData("Chinese", "cn")]
+    [InlineData("English", "en")]
+    [InlineData("Thai", "en")]
+    public void Images_show_the_chinese_picture_for_any_chinese_and_take_its_size(string language, string expected)
+    {
+        Manager(language);
+        var cn = new Sprite(new Texture2D(40, 20), new Rect(0, 0, 40, 20), new Vector2(0.5f, 0.5f));
+        var en = new Sprite(new Texture2D(64, 32), new Rect(0, 0, 64, 32), new Vector2(0.5f, 0.5f));
+        var go = new GameObject("logo", typeof(RectTransform));
+        var image = go.AddComponent<Image>();
+        var localized = go.AddComponent<GPLocalizedImage>();
+        localized.cnImg = cn;
+        localized.enImg = en;
+        _scene.Tick(0.016f);
+        Assert.Same(expected == "cn" ? cn : en, image.Sprite);
+        Assert.Equal(expected == "cn" ? new Vector2(40, 20) : new Vector2(64, 32), ((RectTransform)go.Transform).SizeDelta);
+    }
 }
