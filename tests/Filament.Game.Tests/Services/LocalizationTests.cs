@@ -252,4 +252,16 @@ public sealed class LocalizationTests : IDisposable
         Assert.Same(expected == "cn" ? cn : en, image.Sprite);
         Assert.Equal(expected == "cn" ? new Vector2(40, 20) : new Vector2(64, 32), ((RectTransform)go.Transform).SizeDelta);
     }
+
+    [Fact]
+    public void A_label_without_a_manager_keeps_its_text_and_says_why()
+    {
+        var manager = Manager("English");
+        EngineObject.DestroyImmediate(manager.GameObject);
+        using var log = Log.Capture();
+        var label = Label("home_start", "Start");
+        _scene.Tick(0.016f);
+        Assert.Equal("Start", label.Content);
+        Assert.Contains("GPLocalizeMgr", Assert.Single(log.Errors).Text, StringComparison.Ordinal);
+    }
 }
