@@ -33,8 +33,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Where analytics calls are written, one JSON line each.</summary>
     public string EventLogPath => _events.Path;
 
-    public VibrationRecord Vibrations { get; } = new();
-
     internal AlbumSaver Album { get; }
 
     /// <summary>
@@ -47,6 +45,7 @@ public sealed class DesktopHost : IDisposable
         var host = new DesktopHost(dataDir, options ?? new DesktopHostOptions());
         host.Register();
         Current = host;
+        Log.Info($"SDK host: desktop stand-in installed; analytics events go to '{host.EventLogPath}'.");
         return host;
     }
 

@@ -50,6 +50,17 @@ public class Image : Graphic
     /// <summary>For sliced images: whether the middle part is drawn.</summary>
     public bool FillCenter { get; set; } = true;
 
+    /// <summary>
+    /// Builds the triangles the image draws into <paramref name="mesh"/>: the sprite over <see cref="DrawRect"/>,
+    /// nine-sliced, or only the filled part. Vertex colours are white; the draw item's colour tints them.
+    /// </summary>
+    public void BuildMesh(UIMesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ImageGeometry.Build(this, mesh);
+        mesh.Version++;
+    }
+
     /// <summary>Sizes the element to the sprite's pixel size (nothing happens without a sprite).</summary>
     public void SetNativeSize()
     {

@@ -9,7 +9,7 @@ namespace Filament.Game;
 public class GPLocalizeMgr : Behaviour
 {
     /// <summary>The manager the localised labels and images read; set when the manager is created.</summary>
-    public static GPLocalizeMgr Instance { get; private set; } = null!;
+    public static GPLocalizeMgr? Instance { get; private set; }
 
     public Dictionary<string, string> localizedText = new();
     public bool isReady;
