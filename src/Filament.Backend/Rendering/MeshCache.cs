@@ -89,14 +89,14 @@ internal sealed class MeshCache : IDisposable
         }
     }
 
-    // The GPU holds the data now; keeping the CPU arrays would double the memory of every tube.
+    // The GPU holds the data now; keeping the CPU arrays would double the memory of every tube. The
+    // indices stay: the mesh draw decides between indexed and plain drawing by whether they are there.
     private static unsafe void FreeCpuCopy(ref Raylib_cs.Mesh gpu)
     {
         Raylib.MemFree(gpu.Vertices); gpu.Vertices = null;
         Raylib.MemFree(gpu.Normals); gpu.Normals = null;
         Raylib.MemFree(gpu.TexCoords); gpu.TexCoords = null;
         if (gpu.Colors != null) { Raylib.MemFree(gpu.Colors); gpu.Colors = null; }
-        Raylib.MemFree(gpu.Indices); gpu.Indices = null;
     }
 
     // A mesh without normals still shades smoothly: each vertex takes the area-weighted normal of its faces.

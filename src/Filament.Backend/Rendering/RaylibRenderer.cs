@@ -12,11 +12,14 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
 {
     private readonly GameWindow _window;
     private readonly TextureCache _textures = new();
+    private readonly MeshCache _meshes = new();
+    private readonly WorldPass _world;
     private readonly UiPass _ui;
 
     public RaylibRenderer(GameWindow window)
     {
         _window = window;
+        _world = new WorldPass(_meshes, _textures);
         _ui = new UiPass(_textures);
         ScreenCapture.Provider = CaptureFrame;
     }
@@ -28,8 +31,10 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     {
         Raylib.BeginTextureMode(_window.Target);
         Raylib.ClearBackground(EmptyBackground.ToNative());
+        _world.Render(scene);
         _ui.Render(scene);
         Raylib.EndTextureMode();
+        _meshes.EndFrame();
         _textures.EndFrame();
     }
 
@@ -43,6 +48,8 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     {
         if (ScreenCapture.Provider == CaptureFrame) ScreenCapture.Provider = null;
         _ui.Dispose();
+        _world.Dispose();
+        _meshes.Dispose();
         _textures.Dispose();
     }
 }
