@@ -87,7 +87,8 @@ public sealed class FakeAdsTests : IDisposable
         _fake.ShowRewardVideo();
         _scene.RunFor(1.5f, 0.1f);
         _fake.OnClickCloseRewardVideo();
-        Assert.Equal(["open", "interrupt", "open", "interrupt"], _heard);
+        // The reload notice comes after a random pause and may fall in between.
+        Assert.Equal(["open", "interrupt", "open", "interrupt"], _heard.Where(h => h != "loaded"));
     }
 
     [Fact]
