@@ -1,2 +1,0 @@
-namespace Filament.Backend;
-internal static class AssemblyMarker { }

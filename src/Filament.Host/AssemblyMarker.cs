@@ -1,2 +1,0 @@
-namespace Filament.Host;
-internal static class AssemblyMarker { }

@@ -1,0 +1,15 @@
+using Filament.Engine;
+
+namespace Filament;
+
+/// <summary>Frames with no window: fixed 1/60 s steps, as fast as the machine goes.</summary>
+internal sealed class HeadlessHost : IFrameHost
+{
+    public const float Step = 1f / 60f;
+
+    public ISceneRenderer? Renderer => null;
+    public bool CloseRequested { get; set; }
+    public float RawDeltaTime => Step;
+    public void BeginFrame(Scene scene) { }
+    public void EndFrame(Scene scene) { }
+}

@@ -1,0 +1,130 @@
+using Filament.Backend;
+using Filament.Content;
+using Filament.Engine;
+
+namespace Filament;
+
+/// <summary>Sets up the data folder, settings and log, opens the scene and runs it in a window or headless.</summary>
+internal sealed class Launcher(LaunchOptions options)
+{
+    /// <summary>The scene shown while the game scene is not part of the build.</summary>
+    public const string FallbackScene = EngineTestScene.SceneName;
+
+    public int Run()
+    {
+        var dataDir = System.IO.Path.GetFullPath(options.DataDir ?? Application.DataPath);
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Filament: the data folder '{dataDir}' cannot be created ({e.Message}). Choose another with --data-dir.");
+            return 1;
+        }
+
+        Application.DataPath = dataDir;
+        Application.IsHeadless = options.Headless;
+        using var logFile = new FileLogSink(System.IO.Path.Combine(dataDir, "filament.log"));
+        Log.AddSink(logFile);
+        try
+        {
+            return RunLogged(dataDir);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Filament stopped: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            return 1;
+        }
+        finally
+        {
+            if (Prefs.Store.IsDirty) Prefs.Save();
+            Log.RemoveSink(logFile);
+        }
+    }
+
+    private int RunLogged(string dataDir)
+    {
+        Log.Info($"Filament {Application.Version} starting; data folder '{dataDir}'.");
+        var store = new FileSettingsStore(dataDir);
+        Prefs.Store = store;
+        if (options.Reset)
+        {
+            Prefs.DeleteAll();
+            Prefs.Save();
+            Log.Info("Settings reset to defaults (the previous file is kept as a backup).");
+        }
+        if (options.Seed is { } seed) Rng.Seed(seed);
+
+        // Before any scene: the SDK bridge looks its Java classes up on first use and keeps them.
+        Filament.Host.DesktopHost.Install(dataDir);
+        ContentScenes.RegisterAll();
+        var sceneName = options.Scene ?? (SceneCatalog.Contains(SceneCatalog.DefaultScene) ? SceneCatalog.DefaultScene : FallbackScene);
+        if (!SceneCatalog.Contains(sceneName))
+        {
+            Log.Error($"There is no scene named '{sceneName}'. Scenes: {string.Join(", ", SceneCatalog.Names.Order())}.");
+            return 2;
+        }
+
+        var sceneOptions = new SceneOptions
+        {
+            DataDir = dataDir,
+            Autoplay = options.Autoplay,
+            Levels = options.Levels,
+            Seed = options.Seed ?? 0,
+            Language = options.Language,
+            Headless = options.Headless,
+        };
+        return options.Headless ? RunHeadless(sceneName, sceneOptions) : RunWindowed(sceneName, sceneOptions);
+    }
+
+    private int RunHeadless(string sceneName, SceneOptions sceneOptions)
+    {
+        var host = new HeadlessHost();
+        ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.CloseRequested = true; };
+        Console.CancelKeyPress += stop;
+        try
+        {
+            var driver = new FrameDriver(host, sceneOptions);
+            driver.Run(SceneCatalog.Build(sceneName, sceneOptions), options.Frames);
+            Log.Info($"Headless run ended after {driver.FrameCount} frames.");
+            return Application.ExitCode;
+        }
+        finally { Console.CancelKeyPress -= stop; }
+    }
+
+    private int RunWindowed(string sceneName, SceneOptions sceneOptions)
+    {
+        GameWindow window;
+        try { window = GameWindow.Open("Filament"); }
+        catch (WindowUnavailableException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
+
+        using var host = new WindowHost(window);
+        ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Interrupted = true; };
+        Console.CancelKeyPress += stop;
+        try
+        {
+            var driver = new FrameDriver(host, sceneOptions);
+            bool? screenshotSaved = null;
+            driver.Run(SceneCatalog.Build(sceneName, sceneOptions), options.Frames, (_, frame) =>
+            {
+                if (options.Screenshot is { } path && frame == options.Frames)
+                {
+                    screenshotSaved = host.Renderer.SaveFramePng(path);
+                    if (screenshotSaved == true) Log.Info($"Screenshot of frame {frame} saved to '{System.IO.Path.GetFullPath(path)}'.");
+                    else Log.Error($"The screenshot could not be written to '{System.IO.Path.GetFullPath(path)}'.");
+                }
+                return true;
+            });
+            if (options.Screenshot is not null && screenshotSaved is null)
+            {
+                Log.Error($"The window closed before frame {options.Frames}; no screenshot was taken.");
+                return 1;
+            }
+            if (screenshotSaved == false) return 1;
+            return Application.ExitCode;
+        }
+        finally { Console.CancelKeyPress -= stop; }
+    }
+}

@@ -1,0 +1,71 @@
+using Filament.Backend;
+using Filament.Engine;
+
+namespace Filament.Smoke.Tests;
+
+public class LetterboxTests
+{
+    // window size → expected picture rectangle (x, y, width, height) in window pixels
+    public static TheoryData<int, int, float, float, float, float> Windows => new()
+    {
+        { 540, 960, 0, 0, 540, 960 },       // exactly 9:16
+        { 1080, 1920, 0, 0, 1080, 1920 },   // design size
+        { 1920, 1080, 656, 0, 607.5f, 1080 }, // landscape full screen: bars left and right
+        { 540, 1200, 0, 120, 540, 960 },    // too tall: bars above and below
+        { 1000, 960, 230, 0, 540, 960 },    // too wide
+        { 181, 321, 0, 0, 180.5625f, 321 }, // odd sizes stay inside the window
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void PictureFitsTheWindowAtNineBySixteen(int w, int h, float x, float y, float pw, float ph)
+    {
+        var box = Letterbox.Fit(w, h);
+        Assert.Equal(x, box.X, 0.01f);
+        Assert.Equal(y, box.Y, 0.01f);
+        Assert.Equal(pw, box.Width, 0.01f);
+        Assert.Equal(ph, box.Height, 0.01f);
+        Assert.True(box.X + box.Width <= w + 0.01f && box.Y + box.Height <= h + 0.01f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void PictureCornersMapToDesignCornersFromTheBottomLeft(int w, int h, float x, float y, float pw, float ph)
+    {
+        var box = Letterbox.Fit(w, h);
+        AssertNear(new Vector2(0, 0), box.WindowToDesign(x, y + ph));          // bottom-left of the picture
+        AssertNear(new Vector2(1080, 1920), box.WindowToDesign(x + pw, y));     // top-right
+        AssertNear(new Vector2(540, 960), box.WindowToDesign(x + pw / 2, y + ph / 2));
+        // A design point survives the round trip through the window.
+        var (wx, wy) = box.DesignToWindow(new Vector2(270, 1500));
+        AssertNear(new Vector2(270, 1500), box.WindowToDesign(wx, wy));
+    }
+
+    [Fact]
+    public void PointerOnTheBarsIsOutsideAndClampedToTheEdge()
+    {
+        var box = Letterbox.Fit(1920, 1080);
+        Assert.False(box.Contains(100, 500));
+        Assert.True(box.Contains(960, 540));
+        AssertNear(new Vector2(0, 1920 - 500 / box.Scale), box.WindowToDesign(100, 500));
+        AssertNear(new Vector2(1080, 1920), box.WindowToDesign(1900, -40));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 800)]
+    [InlineData(640, 0)]
+    public void MinimisedWindowShowsNothingAndMapsSafely(int w, int h)
+    {
+        var box = Letterbox.Fit(w, h);
+        Assert.False(box.IsVisible);
+        Assert.False(box.Contains(0, 0));
+        var p = box.WindowToDesign(10, 10);
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y));
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        Assert.True(MathF.Abs(expected.X - actual.X) < 0.05f && MathF.Abs(expected.Y - actual.Y) < 0.05f, $"expected {expected}, got {actual}");
+    }
+}
