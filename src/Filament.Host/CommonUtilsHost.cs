@@ -5,7 +5,7 @@ namespace Filament.Host;
 
 /// <summary>
 /// The device utilities of the desktop host, as static methods of "com.morvel.tools.CommonUtils":
-/// vibration, the version, the album (the user's pictures folder), file copies and toasts (log lines).
+/// vibration (the engine's device record, a gamepad rumble where there is one), the version, the album (the user's pictures folder), file copies and toasts (log lines).
 /// Phone-only services (sharing, app stores, installing packages) answer that they did nothing.
 /// </summary>
 internal static class CommonUtilsHost
@@ -16,7 +16,7 @@ internal static class CommonUtilsHost
         new HostJavaClass(CommonUtilsClass)
             .Static("vibrator", args =>
             {
-                host.Vibrations.Record(args is [_, long ms, ..] ? ms : 0);
+                if (args is [_, long ms, ..]) Device.Vibrate(ms);
                 return null;
             })
             .Static("getVerName", _ => VersionName())

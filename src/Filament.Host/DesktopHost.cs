@@ -33,8 +33,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Where analytics calls are written, one JSON line each.</summary>
     public string EventLogPath => _events.Path;
 
-    public VibrationRecord Vibrations { get; } = new();
-
     internal AlbumSaver Album { get; }
 
     /// <summary>

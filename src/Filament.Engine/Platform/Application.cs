@@ -32,4 +32,7 @@ public static class Application
         QuitRequested = false;
         ExitCode = 0;
     }
+
+    /// <summary>Shows <paramref name="url"/> in the user's browser through <see cref="UrlOpener.Current"/>.</summary>
+    public static void OpenURL(string url) => UrlOpener.Current.Open(url);
 }

@@ -111,6 +111,17 @@ public static class CommonUtils
         commonUtils.CallStatic("showToast", AndroidManager.currentlyActivity, msg);
     }
 
+    /// <summary>
+    /// Opens a new mail; the parts are joined as they are, without escaping, the way the mail apps this was
+    /// made for expect them.
+    /// </summary>
+    public static void SendEmail(string recipients, string subjects, string productName) =>
+        Application.OpenURL("mailto:" + recipients + "?subject=" + subjects + "&body=" + productName);
+
+    /// <summary>As <see cref="SendEmail(string, string, string)"/>; no answer is sent back to the object.</summary>
+    public static void SendEmail(string gameObjectName, string gameFuncName, string recipients, string subjects, string productName) =>
+        SendEmail(recipients, subjects, productName);
+
     public static string GetLacation() => "CN";
 
     public static string GetSystemLanguage() => "";

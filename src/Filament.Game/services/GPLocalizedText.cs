@@ -10,4 +10,31 @@ public class GPLocalizedText : Behaviour
 {
     /// <summary>The table key of this label.</summary>
     public string key = "";
+
+    /// <summary>The label on this object, found when the component acts.</summary>
+    public Text? selfText;
+
+    [NonSerialized] private bool _applied;
+
+    // A copied template already carries its key when it wakes; a label built in code gets its key right
+    // after it is added, so it is localised before its first frame instead.
+    protected override void Awake()
+    {
+        if (key.Length > 0) Apply();
+    }
+
+    protected override void Start()
+    {
+        if (!_applied) Apply();
+    }
+
+    private void Apply()
+    {
+        _applied = true;
+        var manager = GPLocalizeMgr.Instance;
+        selfText = GetComponent<Text>();
+        if (selfText == null) return;
+        selfText.Font = manager.CurFont;
+        if (manager.isReady) selfText.Content = manager.GetLocalizedValue(key);
+    }
 }

@@ -1,0 +1,30 @@
+namespace Filament.Engine;
+
+/// <summary>
+/// Shows web pages in the user's browser. <see cref="Current"/> is what <see cref="Application.OpenURL"/> uses:
+/// the system's opener by default, a <see cref="RecordingUrlOpener"/> in tests.
+/// </summary>
+public abstract class UrlOpener
+{
+    private static UrlOpener s_current = new SystemUrlOpener();
+
+    public static UrlOpener Current
+    {
+        get => s_current;
+        set => s_current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Opens <paramref name="url"/>; returns whether it was handed on.</summary>
+    public abstract bool Open(string url);
+
+    /// <summary>
+    /// Whether <paramref name="url"/> is an absolute http or https address. Only those reach a browser: anything
+    /// else (a local file, a program, an option-like word) could make the system opener run something.
+    /// </summary>
+    public static bool IsWebAddress(string? url) =>
+        !string.IsNullOrWhiteSpace(url)
+        && Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(uri.Host)
+        && !url.Any(char.IsControl);
+}

@@ -1,0 +1,7 @@
+namespace Filament.Engine;
+
+/// <summary>Gets every pointer move of a drag that started on this element.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,99 @@
+namespace Filament.Engine;
+
+/// <summary>
+/// Base of controls the player presses (buttons, sliders). It tints its <see cref="TargetGraphic"/> by state —
+/// normal, highlighted under the pointer, pressed, selected, disabled — fading between tints, and is selected in
+/// the <see cref="EventSystem"/> when pressed. It reacts only while <see cref="IsInteractable"/>.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    [NonSerialized] private bool _pointerInside;
+    [NonSerialized] private bool _pointerDown;
+    [NonSerialized] private Color _tint = Color.White;
+    [NonSerialized] private Graphic? _tinted;
+
+    /// <summary>When false the control ignores the pointer and shows the disabled tint.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic that shows the state tint; the first graphic on this object when not set.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    public Color SelectedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>Seconds a tint change takes.</summary>
+    public float FadeDuration { get; set; } = 0.1f;
+
+    /// <summary>Interactable itself and not switched off by a fade group above it.</summary>
+    public bool IsInteractable() => Interactable && IsAttached && UISystem.GroupsAllowInteraction(Transform);
+
+    /// <summary>True while the pointer that pressed the control is down and over it.</summary>
+    public bool IsPressed => _pointerDown && _pointerInside && IsInteractable();
+
+    /// <summary>The tint the control shows for its present state (before fading).</summary>
+    public Color StateColor
+    {
+        get
+        {
+            if (!IsInteractable()) return DisabledColor;
+            if (IsPressed) return PressedColor;
+            if (EventSystem.Current is { } es && es.CurrentSelectedGameObject == GameObject) return SelectedColor;
+            if (_pointerInside) return HighlightedColor;
+            return NormalColor;
+        }
+    }
+
+    private Graphic? Target => TargetGraphic != null ? TargetGraphic : GetComponent<Graphic>();
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (eventData.Button != PointerButton.Left) return;
+        _pointerDown = true;
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        if (eventData.Button != PointerButton.Left) return;
+        _pointerDown = false;
+    }
+
+    public virtual void OnPointerEnter(PointerEventData eventData) => _pointerInside = true;
+
+    public virtual void OnPointerExit(PointerEventData eventData) => _pointerInside = false;
+
+    /// <summary>Runs after tweens each frame: the target graphic's tint moves toward the state's tint.</summary>
+    protected override void LateUpdate()
+    {
+        var wanted = StateColor;
+        var dt = GameObject.Scene.Clock.DeltaTime;
+        _tint = FadeDuration <= 0f ? wanted : Color.Lerp(_tint, wanted, dt / FadeDuration);
+        ApplyTint(_tint);
+    }
+
+    /// <summary>Runs when the control is hidden or switched off: its press ends and its tint is taken away.</summary>
+    protected override void OnDisable()
+    {
+        _pointerDown = false;
+        _pointerInside = false;
+        _tint = NormalColor;
+        ApplyTint(Color.White);
+    }
+
+    /// <summary>Runs when the control starts taking part: it shows its state's tint at once.</summary>
+    protected override void OnEnable()
+    {
+        _tint = StateColor;
+        ApplyTint(_tint);
+    }
+
+    private void ApplyTint(Color tint)
+    {
+        var target = Target;
+        if (!ReferenceEquals(target, _tinted) && _tinted is not null) _tinted.StateTint = Color.White;
+        _tinted = target;
+        if (target is not null) target.StateTint = tint;
+    }
+}
