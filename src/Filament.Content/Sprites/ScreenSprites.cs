@@ -75,6 +75,7 @@ public sealed class ScreenSprites
             c.DrawCircle(28, 28, 24, ring);
             IconShapes.Check(c, new SKPoint(28, 29), 34, SKColors.White);
         });
+        PaletteBar = SpritePainter.Paint("ui_palette_bar", 1000, 210, c => Card(c, Inset(1000, 210, 16, 12, 20), 70, new SKColor(255, 255, 255, 215)));
         PhotoFrame = PaintPhotoFrame();
         LikesPill = SpritePainter.Paint("ui_likes_pill", 400, 130, c => Card(c, Inset(400, 130, 12, 10, 16), 52, SKColors.White));
         LikeBurst = PaintLikeBurst();
@@ -113,6 +114,7 @@ public sealed class ScreenSprites
     public Sprite SwatchBackSelected { get; }
     public Sprite SwatchDot { get; }
     public Sprite SwatchCheck { get; }
+    public Sprite PaletteBar { get; }
     public Sprite PhotoFrame { get; }
     public Sprite LikesPill { get; }
     public Sprite LikeBurst { get; }
@@ -122,7 +124,10 @@ public sealed class ScreenSprites
     public Sprite Rays { get; }
 
     /// <summary>Where the photo sits inside <see cref="PhotoFrame"/>: offset of its centre from the frame's centre.</summary>
-    public static readonly Vector2 PhotoOffsetInFrame = new(0, 22);
+    public static readonly Vector2 PhotoOffsetInFrame = new(0, 42);
+
+    /// <summary>Where the likes sit in the frame's wide bottom strip: offset of their centre from the frame's centre.</summary>
+    public static readonly Vector2 LikesOffsetInFrame = new(0, -477);
 
     private static Sprite CandyButton(string name, int w, int h, SKColor face, SKColor deep) =>
         SpritePainter.Paint(name, w, h, c => CandyRoundRect(c, Inset(w, h, 14, 10, 22), (h - 32) / 2f, face, deep));
@@ -281,7 +286,8 @@ public sealed class ScreenSprites
     {
         var r = new SKRect(20, 16, 620, 1092);
         Card(c, r, 18, SKColors.White, 10);
-        using (var inner = Fill(P.Mist)) c.DrawRect(new SKRect(320 - 262, 16 + 41 - 4 + 22 - 22, 320 + 262, 16 + 41 + 922 + 4), inner);
+        // The photo's well: 518 × 922 with a few pixels of margin, centred 42 px above the frame's centre.
+        using (var inner = Fill(P.Mist)) c.DrawRect(new SKRect(320 - 262, 57 - 4, 320 + 262, 57 + 922 + 4), inner);
         using var tape = Fill(new SKColor(0xFF, 0xC9, 0xD9, 200));
         c.Save();
         c.RotateDegrees(-4, 320, 20);
