@@ -45,6 +45,7 @@ public sealed class DesktopHost : IDisposable
         var host = new DesktopHost(dataDir, options ?? new DesktopHostOptions());
         host.Register();
         Current = host;
+        Log.Info($"SDK host: desktop stand-in installed; analytics events go to '{host.EventLogPath}'.");
         return host;
     }
 

@@ -82,7 +82,8 @@ public sealed class AudioSource : Behaviour
             if (!IsAttached || !IsActiveAndEnabled) return _active;
             var now = Now;
             if (_main is not null && _main.IsFinishedAt(now)) _main = null;
-            _oneShots.RemoveAll(v => v.IsFinishedAt(now));
+            for (var i = _oneShots.Count - 1; i >= 0; i--)
+                if (_oneShots[i].IsFinishedAt(now)) _oneShots.RemoveAt(i);
             if (_main is not null) _active.Add(_main);
             _active.AddRange(_oneShots);
             return _active;

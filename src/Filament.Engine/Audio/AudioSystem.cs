@@ -24,8 +24,11 @@ public sealed class AudioSystem
     {
         _voices.Clear();
         foreach (var s in _sources)
-            foreach (var v in s.ActiveVoices)
-                if (v.PausedAt is null) _voices.Add(v);
+        {
+            var voices = s.ActiveVoices;
+            for (var i = 0; i < voices.Count; i++)
+                if (voices[i].PausedAt is null) _voices.Add(voices[i]);
+        }
         return _voices;
     }
 }

@@ -144,7 +144,12 @@ public sealed class Rigidbody : Behaviour
             foreach (var s in c.Shapes)
             {
                 mine.Add((c, s));
-                if (s is MeshRayShape) continue; // a concave mesh only answers rays; it adds no mass
+                if (s is MeshRayShape)
+                {
+                    // A concave mesh only answers rays; it adds no mass and nothing collides with it.
+                    if (!_isKinematic) Log.Warning($"Rigidbody on '{Name}': a mesh collider must be convex to collide as a moving body; it only answers ray casts.");
+                    continue;
+                }
                 s.CalculateMassInertia(out _, out var com, out var m);
                 totalMass += m;
                 weighted += com.ToEngine() * m;

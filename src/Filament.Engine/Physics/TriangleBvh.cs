@@ -23,7 +23,8 @@ internal sealed class TriangleBvh
     private int[] _indices = [];
     private int _triangleCount;
     private int[] _order = [];
-    private Vector3[] _centroids = [];
+    private float[] _centroid = [];
+    private float[] _triBox = [];
     private Node[] _nodes = [];
     private int _nodeCount;
     private int _vertexCount;
@@ -62,13 +63,27 @@ internal sealed class TriangleBvh
     private void BuildTree()
     {
         var n = _triangleCount;
-        if (_order.Length < n) { _order = new int[n]; _centroids = new Vector3[n]; }
+        if (_order.Length < n)
+        {
+            _order = new int[n];
+            _centroid = new float[3 * n];
+            _triBox = new float[6 * n];
+        }
         var maxNodes = Math.Max(1, 2 * n);
         if (_nodes.Length < maxNodes) _nodes = new Node[maxNodes];
+        // Per-triangle boxes and centres, flat floats: the splitter reads them many times per level.
         for (var t = 0; t < n; t++)
         {
             _order[t] = t;
-            _centroids[t] = (_vertices[_indices[3 * t]] + _vertices[_indices[3 * t + 1]] + _vertices[_indices[3 * t + 2]]) * (1f / 3f);
+            var a = _vertices[_indices[3 * t]];
+            var b = _vertices[_indices[3 * t + 1]];
+            var c = _vertices[_indices[3 * t + 2]];
+            var box = _triBox.AsSpan(6 * t, 6);
+            box[0] = Min3(a.X, b.X, c.X); box[1] = Min3(a.Y, b.Y, c.Y); box[2] = Min3(a.Z, b.Z, c.Z);
+            box[3] = Max3(a.X, b.X, c.X); box[4] = Max3(a.Y, b.Y, c.Y); box[5] = Max3(a.Z, b.Z, c.Z);
+            _centroid[3 * t] = (box[0] + box[3]) * 0.5f;
+            _centroid[3 * t + 1] = (box[1] + box[4]) * 0.5f;
+            _centroid[3 * t + 2] = (box[2] + box[5]) * 0.5f;
         }
         _nodeCount = 1;
         _nodes[0] = new Node { First = 0, Count = n };
@@ -76,41 +91,54 @@ internal sealed class TriangleBvh
         Split(0, 0);
     }
 
+    private static float Min3(float a, float b, float c) => a < b ? (a < c ? a : c) : (b < c ? b : c);
+    private static float Max3(float a, float b, float c) => a > b ? (a > c ? a : c) : (b > c ? b : c);
+
     private void Split(int nodeIndex, int depth)
     {
-        ref var node = ref _nodes[nodeIndex];
-        int first = node.First, count = node.Count;
-        var min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
-        var max = -min;
-        var cmin = min;
-        var cmax = max;
+        int first = _nodes[nodeIndex].First, count = _nodes[nodeIndex].Count;
+        float minX = float.MaxValue, minY = float.MaxValue, minZ = float.MaxValue;
+        float maxX = float.MinValue, maxY = float.MinValue, maxZ = float.MinValue;
+        float cminX = float.MaxValue, cminY = float.MaxValue, cminZ = float.MaxValue;
+        float cmaxX = float.MinValue, cmaxY = float.MinValue, cmaxZ = float.MinValue;
+        var box = _triBox;
+        var cen = _centroid;
         for (var i = first; i < first + count; i++)
         {
             var t = _order[i];
-            for (var k = 0; k < 3; k++)
-            {
-                var v = _vertices[_indices[3 * t + k]];
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
-            }
-            cmin = Vector3.Min(cmin, _centroids[t]);
-            cmax = Vector3.Max(cmax, _centroids[t]);
+            var o = 6 * t;
+            if (box[o] < minX) minX = box[o];
+            if (box[o + 1] < minY) minY = box[o + 1];
+            if (box[o + 2] < minZ) minZ = box[o + 2];
+            if (box[o + 3] > maxX) maxX = box[o + 3];
+            if (box[o + 4] > maxY) maxY = box[o + 4];
+            if (box[o + 5] > maxZ) maxZ = box[o + 5];
+            var c = 3 * t;
+            if (cen[c] < cminX) cminX = cen[c];
+            if (cen[c] > cmaxX) cmaxX = cen[c];
+            if (cen[c + 1] < cminY) cminY = cen[c + 1];
+            if (cen[c + 1] > cmaxY) cmaxY = cen[c + 1];
+            if (cen[c + 2] < cminZ) cminZ = cen[c + 2];
+            if (cen[c + 2] > cmaxZ) cmaxZ = cen[c + 2];
         }
-        node.Min = min;
-        node.Max = max;
+        _nodes[nodeIndex].Min = new Vector3(minX, minY, minZ);
+        _nodes[nodeIndex].Max = new Vector3(maxX, maxY, maxZ);
         if (count <= LeafSize || depth >= MaxDepth) return;
 
-        var extent = cmax - cmin;
-        var axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
-        if (extent[axis] <= 0f) return; // all centroids coincide: nothing to separate
+        float ex = cmaxX - cminX, ey = cmaxY - cminY, ez = cmaxZ - cminZ;
+        int axis;
+        float mid;
+        if (ex >= ey && ex >= ez) { axis = 0; mid = (cminX + cmaxX) * 0.5f; }
+        else if (ey >= ez) { axis = 1; mid = (cminY + cmaxY) * 0.5f; }
+        else { axis = 2; mid = (cminZ + cmaxZ) * 0.5f; }
+        if (MathF.Max(ex, MathF.Max(ey, ez)) <= 0f) return; // all centres coincide: nothing to separate
 
-        // Split at the middle of the centroid box; that keeps thin tubes and spheres well balanced and
+        // Split at the middle of the centre box; that keeps thin tubes and spheres well balanced and
         // is linear per level, unlike a full sort.
-        var mid = (cmin[axis] + cmax[axis]) * 0.5f;
         int lo = first, hi = first + count - 1;
         while (lo <= hi)
         {
-            if (_centroids[_order[lo]][axis] < mid) lo++;
+            if (cen[3 * _order[lo] + axis] < mid) lo++;
             else { (_order[lo], _order[hi]) = (_order[hi], _order[lo]); hi--; }
         }
         var leftCount = lo - first;
@@ -120,9 +148,8 @@ internal sealed class TriangleBvh
         _nodeCount += 2;
         _nodes[left] = new Node { First = first, Count = leftCount };
         _nodes[left + 1] = new Node { First = first + leftCount, Count = count - leftCount };
-        node = ref _nodes[nodeIndex];
-        node.First = left;
-        node.Count = 0;
+        _nodes[nodeIndex].First = left;
+        _nodes[nodeIndex].Count = 0;
         Split(left, depth + 1);
         Split(left + 1, depth + 1);
     }

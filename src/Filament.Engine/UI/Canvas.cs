@@ -20,37 +20,45 @@ public sealed class Canvas : Behaviour
     /// <summary>The screen the canvas is laid out for.</summary>
     public static Vector2 ReferenceResolution => new(Screen.Width, Screen.Height);
 
-    /// <summary>True when no enabled canvas lies above this one.</summary>
+    /// <summary>
+    /// True when no canvas lies above this one. A switched-off canvas above still counts: it hides what it holds,
+    /// nested canvases included.
+    /// </summary>
     public bool IsRootCanvas
     {
         get
         {
             for (var t = Transform.Parent; t is not null; t = t.Parent)
-            {
-                var c = t.GameObject.GetComponent<Canvas>();
-                if (c is not null && c.EnabledFlag) return false;
-            }
+                if (t.GameObject.GetComponent<Canvas>() is not null) return false;
             return true;
         }
     }
 
-    /// <summary>The outermost enabled canvas this one sits in (itself when it is a root).</summary>
+    /// <summary>The outermost canvas this one sits in (itself when it is a root).</summary>
     public Canvas RootCanvas
     {
         get
         {
             var root = this;
             for (var t = Transform.Parent; t is not null; t = t.Parent)
-            {
-                var c = t.GameObject.GetComponent<Canvas>();
-                if (c is not null && c.EnabledFlag) root = c;
-            }
+                if (t.GameObject.GetComponent<Canvas>() is { } c) root = c;
             return root;
         }
     }
 
     /// <summary>Whether this canvas draws as a layer of its own (a root, or a nested canvas that overrides sorting).</summary>
     public bool IsLayer => IsRootCanvas || OverrideSorting;
+
+    /// <summary>True when a switched-off canvas above hides this one.</summary>
+    internal bool HiddenByCanvasAbove
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is { EnabledFlag: false }) return true;
+            return false;
+        }
+    }
 
     public RectTransform? RectTransform => Transform as RectTransform;
 

@@ -5,6 +5,8 @@ namespace Filament.Engine;
 /// design pixels from the bottom-left. <see cref="Color"/> is the final colour (the graphic's colour, its button
 /// state tint and the fade groups' alpha); a <see cref="MeshGraphic"/>'s vertices carry their own colours, which
 /// are multiplied by <see cref="VertexTint"/> instead. Read the graphic for its kind's settings (sprite, fill, text).
+/// A graphic with a <see cref="Shadow"/> or <see cref="Outline"/> comes first as offset copies in the effect's colour
+/// (<see cref="IsEffect"/>), then as itself: drawing every item the same way draws the effects.
 /// </summary>
 public readonly record struct UIDrawItem(
     Graphic Graphic,
@@ -18,7 +20,8 @@ public readonly record struct UIDrawItem(
     Color Color,
     Color VertexTint,
     bool BlocksRaycasts,
-    bool Interactable)
+    bool Interactable,
+    bool IsEffect = false)
 {
     /// <summary>Whether anything of it can be seen (some alpha left and some area).</summary>
     public bool IsVisible => Color.A > 0f && LocalRect.Width > 0f && LocalRect.Height > 0f;

@@ -9,6 +9,7 @@ public sealed class UISystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<UIDrawItem> _items = new();
+    private readonly List<Canvas> _layers = new();
 
     private UISystem() { }
 
@@ -28,7 +29,8 @@ public sealed class UISystem
     public IReadOnlyList<UIDrawItem> BuildDrawList()
     {
         _items.Clear();
-        foreach (var canvas in Layers())
+        CollectLayers();
+        foreach (var canvas in _layers)
         {
             var (alpha, blocks, interactable) = GroupsAbove(canvas.Transform);
             if (canvas.Transform is RectTransform rt) rt.ForceUpdateLayout();
@@ -44,37 +46,46 @@ public sealed class UISystem
         for (var i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
-            if (item.Graphic.RaycastTarget && item.BlocksRaycasts && item.Graphic.HitTest(screenPoint)) return item.Graphic;
+            if (!item.IsEffect && item.Graphic.RaycastTarget && item.BlocksRaycasts && item.Graphic.HitTest(screenPoint)) return item.Graphic;
         }
         return null;
     }
 
-    /// <summary>Canvases that draw as layers, bottom first.</summary>
-    private IEnumerable<Canvas> Layers() =>
-        _canvases.Where(c => EngineObject.Exists(c) && c.IsActiveAndEnabled && c.IsLayer)
-            .Select((c, i) => (c, i)).OrderBy(p => p.c.SortingOrder).ThenBy(p => p.i).Select(p => p.c).ToArray();
+    /// <summary>Canvases that draw as layers, bottom first; equal sorting orders keep the order they were enabled in.</summary>
+    private void CollectLayers()
+    {
+        _layers.Clear();
+        foreach (var c in _canvases)
+        {
+            if (!EngineObject.Exists(c) || !c.IsActiveAndEnabled || !c.IsLayer || c.HiddenByCanvasAbove) continue;
+            var at = _layers.Count;
+            while (at > 0 && _layers[at - 1].SortingOrder > c.SortingOrder) at--; // stable insertion
+            _layers.Insert(at, c);
+        }
+    }
 
     private void Walk(GameObject go, Canvas layer, float alpha, bool blocks, bool interactable)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var components = go.ComponentList;
-        foreach (var c in components)
+        for (var k = 0; k < components.Count; k++)
         {
+            var c = components[k];
             if (c is CanvasGroup g && g.EnabledFlag && !g.IsDestroyed)
             {
                 if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; interactable = g.Interactable; }
                 else { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; interactable &= g.Interactable; }
             }
         }
-        foreach (var c in components)
-            if (c is Graphic graphic && graphic.EnabledFlag && !graphic.IsDestroyed) Emit(graphic, layer, alpha, blocks, interactable);
+        for (var k = 0; k < components.Count; k++)
+            if (components[k] is Graphic graphic && graphic.EnabledFlag && !graphic.IsDestroyed) Emit(graphic, layer, alpha, blocks, interactable);
 
         var children = go.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            // A nested canvas that sorts itself is drawn as its own layer.
-            if (child.GetComponent<Canvas>() is { } nested && nested.EnabledFlag && nested.OverrideSorting) continue;
+            // A nested canvas that sorts itself is drawn as its own layer; a switched-off one hides what it holds.
+            if (child.GetComponent<Canvas>() is { } nested && (!nested.EnabledFlag || nested.OverrideSorting)) continue;
             Walk(child, layer, alpha, blocks, interactable);
         }
     }
@@ -88,12 +99,29 @@ public sealed class UISystem
         color.A *= alpha;
         var vertexTint = tint;
         vertexTint.A *= alpha;
-        _items.Add(new UIDrawItem(graphic, layer, m, rect,
-            m.MultiplyPoint3x4(new Vector3(rect.X, rect.Y, 0f)),
-            m.MultiplyPoint3x4(new Vector3(rect.X, rect.YMax, 0f)),
-            m.MultiplyPoint3x4(new Vector3(rect.XMax, rect.YMax, 0f)),
-            m.MultiplyPoint3x4(new Vector3(rect.XMax, rect.Y, 0f)),
-            color, vertexTint, blocks, interactable));
+
+        // Shadows and outlines are copies of the graphic drawn first, offset and in their own colour.
+        var components = graphic.GameObject.ComponentList;
+        for (var k = 0; k < components.Count; k++)
+        {
+            if (components[k] is not Shadow effect || !effect.EnabledFlag || effect.IsDestroyed) continue;
+            var effectColor = effect.EffectColor;
+            effectColor.A *= (effect.UseGraphicAlpha ? color.A : alpha);
+            foreach (var offset in effect.Offsets())
+            {
+                var shifted = Matrix4x4.TRS(new Vector3(offset.X, offset.Y, 0f), Quaternion.Identity, Vector3.One);
+                Add(m * shifted, effectColor, effectColor, isEffect: true);
+            }
+        }
+        Add(m, color, vertexTint, isEffect: false);
+
+        void Add(Matrix4x4 toWorld, Color c, Color vt, bool isEffect) =>
+            _items.Add(new UIDrawItem(graphic, layer, toWorld, rect,
+                toWorld.MultiplyPoint3x4(new Vector3(rect.X, rect.Y, 0f)),
+                toWorld.MultiplyPoint3x4(new Vector3(rect.X, rect.YMax, 0f)),
+                toWorld.MultiplyPoint3x4(new Vector3(rect.XMax, rect.YMax, 0f)),
+                toWorld.MultiplyPoint3x4(new Vector3(rect.XMax, rect.Y, 0f)),
+                c, vt, blocks, interactable, isEffect));
     }
 
     /// <summary>The combined fade-group state of the objects above <paramref name="t"/> (not <paramref name="t"/> itself).</summary>

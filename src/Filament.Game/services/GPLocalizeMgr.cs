@@ -6,11 +6,8 @@ namespace Filament.Game;
 /// The device language, its font and the table of translated texts. The table is a tab-separated text:
 /// a header line whose language cells begin with a language name, then one line per key.
 /// </summary>
-public class GPLocalizeMgr : Behaviour
+public class GPLocalizeMgr : YaSingleton<GPLocalizeMgr>
 {
-    /// <summary>The manager the localised labels and images read; set when the manager is created.</summary>
-    public static GPLocalizeMgr Instance { get; private set; } = null!;
-
     public Dictionary<string, string> localizedText = new();
     public bool isReady;
     public string missingTextString = "";
@@ -22,8 +19,6 @@ public class GPLocalizeMgr : Behaviour
     public Font? thaiFont;
     /// <summary>Font for every other language.</summary>
     public Font? otherFont;
-
-    protected override void Awake() => Instance = this;
 
     /// <summary>The device language, read on first use and fixed for the rest of the run.</summary>
     public string systemLanguage

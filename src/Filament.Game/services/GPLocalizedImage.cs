@@ -26,7 +26,13 @@ public class GPLocalizedImage : Behaviour
         _applied = true;
         var image = GetComponent<Image>();
         if (image == null) return;
-        image.Sprite = GPLocalizeMgr.Instance.systemLanguage.Contains("Chinese", StringComparison.Ordinal) ? cnImg : enImg;
+        var manager = GPLocalizeMgr.Instance;
+        if (manager == null)
+        {
+            Log.Error($"The image '{Name}' cannot be localised: the scene has no GPLocalizeMgr yet.");
+            return;
+        }
+        image.Sprite = manager.systemLanguage.Contains("Chinese", StringComparison.Ordinal) ? cnImg : enImg;
         image.SetNativeSize();
     }
 }

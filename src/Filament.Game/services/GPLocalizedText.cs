@@ -33,6 +33,11 @@ public class GPLocalizedText : Behaviour
         _applied = true;
         var manager = GPLocalizeMgr.Instance;
         selfText = GetComponent<Text>();
+        if (manager == null)
+        {
+            Log.Error($"The label '{Name}' cannot be localised: the scene has no GPLocalizeMgr yet.");
+            return;
+        }
         if (selfText == null) return;
         selfText.Font = manager.CurFont;
         if (manager.isReady) selfText.Content = manager.GetLocalizedValue(key);

@@ -5,17 +5,25 @@ namespace Filament.Game;
 /// <summary>Texts the screens build from a number, translated when the table has them.</summary>
 public static class LocalizedTexts
 {
-    public const string LevelTitleKey = "level_title";
-
     /// <summary>"Level 3" in the device language; the English form while no table is loaded.</summary>
     public static string LevelTitle(int level)
     {
         var manager = GPLocalizeMgr.Instance;
-        if (manager != null && manager.isReady && manager.localizedText.TryGetValue(LevelTitleKey, out var format))
+        if (manager != null && manager.isReady && manager.localizedText.TryGetValue(TextKeys.LevelTitle, out var format))
         {
             try { return string.Format(CultureInfo.CurrentCulture, format, level); }
             catch (FormatException) { }
         }
         return "Level " + level.ToString(CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>
+    /// The translation when <paramref name="keyOrText"/> is a key of the table, else the text itself: level
+    /// templates may carry either a key (such as "bubble_3") or a ready text.
+    /// </summary>
+    public static string Translate(string keyOrText)
+    {
+        var manager = GPLocalizeMgr.Instance;
+        return manager != null && manager.isReady && manager.localizedText.TryGetValue(keyOrText, out var text) ? text : keyOrText;
     }
 }

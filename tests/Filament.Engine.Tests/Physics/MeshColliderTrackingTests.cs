@@ -49,4 +49,34 @@ public sealed class MeshColliderTrackingTests : SceneTest
         Assert.True(global::Filament.Engine.Physics.Raycast(new Vector3(12.5f, 5, 2.5f), Vector3.Down, out hit));
         Near(new Vector3(12.5f, 2f, 2.5f), hit.Point);
     }
+
+    [Fact]
+    public void A_copy_of_a_hidden_template_answers_rays_where_it_is_placed_and_the_template_does_not()
+    {
+        var template = MeshObject("template", TestMeshes.Sphere(0.5f), Layers.Target, Vector3.Zero);
+        template.SetActive(false);
+        var copy = EngineObject.Instantiate(template, new Vector3(5f, 0f, 0f), Quaternion.Identity);
+        copy.SetActive(true);
+
+        Assert.False(global::Filament.Engine.Physics.Raycast(new Vector3(0f, 3f, 0f), Vector3.Down, out _));
+        Assert.True(global::Filament.Engine.Physics.Raycast(new Vector3(5f, 3f, 0f), Vector3.Down, out var hit));
+        Assert.Same(copy.GetComponent<MeshCollider>(), hit.Collider);
+        Assert.Same(template.GetComponent<MeshFilter>()!.SharedMesh, copy.GetComponent<MeshCollider>()!.SharedMesh);
+    }
+
+    [Fact]
+    public void A_collider_added_before_its_mesh_has_geometry_picks_it_up_when_filled()
+    {
+        // The order the tube uses: empty mesh into the filter, collider added, mesh filled later.
+        var go = new GameObject("tube");
+        var mesh = new Mesh();
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        go.AddComponent<MeshCollider>();
+        Assert.False(global::Filament.Engine.Physics.Raycast(new Vector3(0f, 3f, 0f), Vector3.Down, out _));
+
+        var filled = TestMeshes.Quad(1f);
+        mesh.Vertices = filled.Vertices;
+        mesh.Triangles = filled.Triangles;
+        Assert.True(global::Filament.Engine.Physics.Raycast(new Vector3(0f, 3f, 0f), Vector3.Down, out _));
+    }
 }

@@ -81,4 +81,43 @@ public sealed class ImageTests
         innerGroup.IgnoreParentGroups = true;
         Assert.Equal(0.5f, UISystem.Of(ui.Scene).BuildDrawList()[1].Color.A, 4);
     }
+
+    [Fact]
+    public void An_outline_comes_first_as_four_offset_copies_that_do_not_catch_the_pointer()
+    {
+        using var ui = new UIFixture();
+        var rt = ui.Element("title", ui.Root, Vector2.Zero, new Vector2(200, 50));
+        var text = rt.GameObject.AddComponent<Text>();
+        text.Content = "Level 1";
+        text.RaycastTarget = false;
+        text.Color = new Color(1, 1, 1, 0.5f);
+        var outline = rt.GameObject.AddComponent<Outline>();
+        outline.EffectColor = Color.Black;
+        outline.EffectDistance = new Vector2(3, 2);
+
+        var items = UISystem.Of(ui.Scene).BuildDrawList();
+
+        Assert.Equal([true, true, true, true, false], items.Select(i => i.IsEffect).ToArray());
+        Assert.All(items, i => Assert.Same(text, i.Graphic));
+        Assert.Contains(items, i => i.IsEffect && i.BottomLeft.X == 440 + 3 && i.BottomLeft.Y == 935 - 2);
+        Assert.All(items.Take(4), i => Assert.Equal(0.5f, i.Color.A, 4)); // faded with the text
+        Assert.Null(UISystem.Of(ui.Scene).Raycast(new Vector2(540, 960)));
+    }
+
+    [Fact]
+    public void A_switched_off_canvas_hides_what_it_holds_nested_canvases_included()
+    {
+        using var ui = new UIFixture();
+        ui.Element("a", ui.Root, Vector2.Zero, new Vector2(10, 10)).GameObject.AddComponent<Image>();
+        var nested = ui.Element("popup", ui.Root, Vector2.Zero, new Vector2(10, 10));
+        nested.GameObject.AddComponent<Image>();
+        var inner = nested.GameObject.AddComponent<Canvas>();
+        inner.OverrideSorting = true;
+        inner.SortingOrder = 5;
+        Assert.Equal(2, UISystem.Of(ui.Scene).BuildDrawList().Count);
+
+        ui.Canvas.Enabled = false;
+
+        Assert.Empty(UISystem.Of(ui.Scene).BuildDrawList());
+    }
 }

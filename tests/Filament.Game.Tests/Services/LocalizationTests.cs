@@ -146,10 +146,10 @@ public sealed class LocalizationTests : IDisposable
         }
         var keys = lines.Skip(1).Select(l => l.Split('\t')[0]).ToArray();
         Assert.Equal(keys.Length, keys.Distinct().Count());
-        Assert.Contains(LocalizedTexts.LevelTitleKey, keys);
-        foreach (var key in new[] { "home_start", "home_settings", "finish_likes", "finish_collect", "settings_music",
-                     "settings_sound", "settings_vibration", "settings_terms", "settings_privacy", "bubble_1", "bubble_8" })
-            Assert.Contains(key, keys);
+        Assert.Contains(TextKeys.LevelTitle, keys);
+        var named = typeof(TextKeys).GetFields().Select(f => (string)f.GetRawConstantValue()!)
+            .Concat(Enumerable.Range(1, 8).Select(TextKeys.Bubble));
+        Assert.All(named, key => Assert.Contains(key, keys));
     }
 
     [Theory]
@@ -165,7 +165,9 @@ public sealed class LocalizationTests : IDisposable
         GameTexts.Apply(manager);
         Assert.True(manager.isReady);
         Assert.Equal(levelTitle, LocalizedTexts.LevelTitle(12));
-        Assert.Equal(collect, manager.GetLocalizedValue("finish_collect"));
+        Assert.Equal(collect, manager.GetLocalizedValue(TextKeys.FinishCollect));
+        Assert.Equal(collect, LocalizedTexts.Translate(TextKeys.FinishCollect));
+        Assert.Equal("Just a text", LocalizedTexts.Translate("Just a text"));
         Assert.NotNull(manager.CurFont);
     }
 
@@ -251,5 +253,17 @@ public sealed class LocalizationTests : IDisposable
         _scene.Tick(0.016f);
         Assert.Same(expected == "cn" ? cn : en, image.Sprite);
         Assert.Equal(expected == "cn" ? new Vector2(40, 20) : new Vector2(64, 32), ((RectTransform)go.Transform).SizeDelta);
+    }
+
+    [Fact]
+    public void A_label_without_a_manager_keeps_its_text_and_says_why()
+    {
+        var manager = Manager("English");
+        EngineObject.DestroyImmediate(manager.GameObject);
+        using var log = Log.Capture();
+        var label = Label("home_start", "Start");
+        _scene.Tick(0.016f);
+        Assert.Equal("Start", label.Content);
+        Assert.Contains("GPLocalizeMgr", Assert.Single(log.Errors).Text, StringComparison.Ordinal);
     }
 }

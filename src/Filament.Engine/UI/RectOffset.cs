@@ -1,0 +1,14 @@
+namespace Filament.Engine;
+
+/// <summary>Inner margins of a layout, in design pixels.</summary>
+[Serializable]
+public sealed class RectOffset
+{
+    public RectOffset() { }
+    public RectOffset(float left, float right, float top, float bottom) { Left = left; Right = right; Top = top; Bottom = bottom; }
+
+    public float Left { get; set; }
+    public float Right { get; set; }
+    public float Top { get; set; }
+    public float Bottom { get; set; }
+}

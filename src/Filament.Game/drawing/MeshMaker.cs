@@ -1,0 +1,185 @@
+using Filament.Engine;
+
+namespace Filament.Game;
+
+/// <summary>
+/// The solid filament of one stroke: a closed tube of box cross-section with a flat cap at each end,
+/// rebuilt from scratch whenever the stroke's point list changes. The tube hangs under a "StartPoint"
+/// anchor below <see cref="test2"/>, so a finished stroke moves and turns with the model it was drawn on.
+/// </summary>
+public class MeshMaker : Behaviour
+{
+    /// <summary>Two triangles of a cap, as offsets into a ring of four vertices.</summary>
+    private static readonly int[] CapPattern = [0, 2, 1, 2, 0, 3];
+
+    public bool drawOnStart = true;
+    public Vector3[] positions = [];
+    public bool initialized;
+    public Mesh? createdMesh;
+    public MeshFilter? meshFilter;
+    public MeshRenderer? meshRenderer;
+    public Material? commaterial;
+    public Material? material;
+    public Vector2 size = new(1f, 1f);
+    public Vector3 offset = Vector3.Zero;
+    public Vector3 upside = new(1f, 1f, 1f);
+    public GameObject? startPoint;
+    public GameObject? endPoint;
+    public MeshCollider? meshCollider;
+    public GameObject? test2;
+    public float randXMin = 0.05f;
+    public float randXMax = 0.08f;
+    public float randYMin = 0.05f;
+    public float randYMax = 0.08f;
+
+    /// <summary>
+    /// The thickness drawn for each point index, kept so every rebuild of the stroke looks the same.
+    /// A copy of the template starts with its own empty map: sharing one would make strokes copy each
+    /// other's thickness.
+    /// </summary>
+    [NonSerialized] public Dictionary<int, float[]> randXY = new();
+
+    /// <summary>Called once by the drawer right after it made this tube from the template and set <see cref="test2"/>.</summary>
+    public void Init()
+    {
+        if (drawOnStart) UpdateVisual();
+        if (commaterial != null) material = new Material(commaterial);
+    }
+
+    /// <summary>Creates the mesh and the components that draw and hit it; runs once, at the first rebuild.</summary>
+    public void Initialize()
+    {
+        if (initialized) return;
+        initialized = true;
+        createdMesh = new Mesh { Name = "Filament" };
+        createdMesh.MarkDynamic();
+        meshRenderer = GameObject.AddComponent<MeshRenderer>();
+        meshRenderer.SharedMaterial = material;
+        meshFilter = GameObject.AddComponent<MeshFilter>();
+        meshFilter.SharedMesh = createdMesh;
+        meshCollider = GameObject.AddComponent<MeshCollider>();
+        meshCollider.SharedMesh = createdMesh;
+    }
+
+    public void SetPositions(Vector3[] passedPositions)
+    {
+        positions = passedPositions;
+        UpdateVisual();
+    }
+
+    public void SetPosition(int index, Vector3 passedPosition)
+    {
+        if (index >= 0 && index < positions.Length) positions[index] = passedPosition;
+        else Log.Warning("The index passed does not exist");
+        UpdateVisual();
+    }
+
+    public GameObject? GetStartPoint()
+    {
+        if (startPoint == null) CreateEndPoints();
+        return startPoint != null ? startPoint : null;
+    }
+
+    public GameObject? GetEndPoint()
+    {
+        if (endPoint == null) CreateEndPoints();
+        return endPoint != null ? endPoint : null;
+    }
+
+    /// <summary>Rebuilds the whole tube from <see cref="positions"/>.</summary>
+    public void UpdateVisual()
+    {
+        if (!initialized) Initialize();
+        CreateEndPoints();
+
+        var n = positions.Length;
+        if (n < 2) return;
+
+        var vertices = new Vector3[4 * n];
+        var uvs = new Vector2[4 * n];
+        var triangles = new List<int>(3 * (8 * (n - 1) + 4));
+
+        for (var k = 0; k < n; k++)
+        {
+            var p = positions[k];
+            var d = k + 1 < n ? positions[k + 1] - positions[k] : positions[k] - positions[k - 1];
+            var side = Vector3.Cross(upside, d.Normalized);
+            var (w, h) = Thickness(k);
+            size = new Vector2(w, h);
+
+            var b = 4 * k;
+            vertices[b + 0] = p + w * side + h * upside + offset;
+            vertices[b + 1] = p + w * side - h * upside + offset;
+            vertices[b + 2] = p - w * side - h * upside + offset;
+            vertices[b + 3] = p - w * side + h * upside + offset;
+            uvs[b + 0] = new Vector2(0f, 1f);
+            uvs[b + 1] = new Vector2(1f, 1f);
+            uvs[b + 2] = new Vector2(1f, 0f);
+            uvs[b + 3] = new Vector2(0f, 0f);
+
+            // Read backwards at the start so both caps face away from the tube.
+            if (k == n - 1)
+                for (var i = 0; i < 6; i++) triangles.Add(b + CapPattern[i]);
+            if (k == 0)
+                for (var i = 0; i < 6; i++) triangles.Add(b + CapPattern[5 - i]);
+        }
+
+        for (var j = 1; j < n; j++)
+        {
+            var a = 4 * (j - 1);
+            var b = 4 * j;
+            triangles.AddRange([
+                b + 1, a + 1, b + 0, a + 0, b + 0, a + 1,
+                a + 3, b + 0, a + 0, b + 0, a + 3, b + 3,
+                a + 3, b + 2, b + 3, b + 2, a + 3, a + 2,
+                b + 2, a + 2, b + 1, a + 2, a + 1, b + 1,
+            ]);
+        }
+
+        var mesh = createdMesh!;
+        mesh.Clear();
+        mesh.Vertices = vertices;
+        mesh.Uv = uvs;
+        mesh.SubMeshCount = 1;
+        mesh.SetTriangles(triangles.ToArray(), 0);
+        mesh.RecalculateNormals();
+        mesh.RecalculateTangents();
+        mesh.RecalculateBounds();
+    }
+
+    private (float W, float H) Thickness(int k)
+    {
+        if (randXY.TryGetValue(k, out var pair)) return (pair[0], pair[1]);
+        var w = Rng.Range(randXMin, randXMax);
+        var h = Rng.Range(randYMin, randYMax);
+        randXY[k] = [w, h];
+        return (w, h);
+    }
+
+    /// <summary>
+    /// Keeps the chain <see cref="test2"/> → start anchor → tube → end anchor. The start anchor moves to the
+    /// first point without moving the tube, so the tube's own pose never changes with a rebuild.
+    /// </summary>
+    public void CreateEndPoints()
+    {
+        if (startPoint == null)
+        {
+            startPoint = new GameObject("StartPoint", GameObject.Scene);
+            startPoint.Transform.SetParent(test2 != null ? test2.Transform : null, true);
+        }
+
+        Transform.SetParent(null, true);
+        if (positions.Length > 0) startPoint.Transform.Position = positions[0];
+        Transform.SetParent(startPoint.Transform, true);
+
+        if (endPoint == null) endPoint = new GameObject("EndPoint", GameObject.Scene);
+        endPoint.Transform.SetParent(null, true);
+        if (positions.Length >= 2)
+        {
+            var last = positions[^1];
+            endPoint.Transform.Position = last;
+            endPoint.Transform.Rotation = Quaternion.LookRotation((last - positions[^2]).Normalized, Vector3.Up);
+        }
+        endPoint.Transform.SetParent(Transform, true);
+    }
+}

@@ -1,0 +1,105 @@
+using Filament.Engine;
+
+namespace Filament.Game;
+
+/// <summary>
+/// Collects the points of the stroke being drawn and keeps its tube up to date. The pen hands it a hit
+/// on the model in every frame it paints; the drawing controller ends the stroke; the palette sets the
+/// colour of the next tube.
+/// </summary>
+public class MyMeshDraw : Behaviour
+{
+    /// <summary>Raised when a stroke's first point is taken; carries the new tube (or none) and a line object the drawer never makes.</summary>
+    public sealed class StartEvent : StrokeEvent { }
+
+    /// <summary>Raised when a stroke ends; carries the stroke's tube (or none).</summary>
+    public sealed class FinishEvent : StrokeEvent { }
+
+    public List<Vector3>? linePositions;
+    public float zFightOffset = 0.01f;
+    public float minVertDistance = 0.15f;
+    public bool drawMeshRuntime = true;
+    public GameObject? meshMakerObject;
+    public MeshMaker? meshMaker;
+    public GameObject? test1;
+    public Color mcolor = new(0f, 0f, 0f, 0f);
+    public Camera? mainCamera;
+    public StartEvent startCallback = new();
+    public FinishEvent finishCallback = new();
+    public int lastCount;
+
+    /// <summary>Called by the drawing controller when a level's drawing starts; new tubes hang under <paramref name="parentTrans"/>.</summary>
+    public void Init(Transform parentTrans)
+    {
+        mainCamera = Camera.Main;
+        linePositions = new List<Vector3>();
+        test1 = parentTrans.GameObject;
+        // An unfinished stroke of the previous level must not hold back the first rebuild of this one.
+        lastCount = 0;
+    }
+
+    /// <summary>Called by the pen in each frame in which it paints and its ray hit the model.</summary>
+    public void Print3DMesh(RaycastHit hit)
+    {
+        if (mainCamera == null || linePositions is null || !PenIsPainting()) return;
+
+        if (linePositions.Count == 0)
+        {
+            CreateMesh();
+            startCallback.Invoke(meshMaker != null ? meshMaker : null, null);
+            AddLineVert(hit);
+        }
+
+        var last = linePositions[^1];
+        var flat = new Vector2(last.X - hit.Point.X, last.Y - hit.Point.Y);
+        if (flat.Magnitude >= minVertDistance) AddLineVert(hit);
+
+        if (drawMeshRuntime && meshMaker != null && linePositions.Count > lastCount)
+        {
+            meshMaker.SetPositions(linePositions.ToArray());
+            lastCount = linePositions.Count;
+        }
+    }
+
+    /// <summary>Ends the stroke: on release, and when a step of an earring level is finished.</summary>
+    public void EndPrint3DMesh()
+    {
+        EndLine();
+        lastCount = 0;
+    }
+
+    /// <summary>Sets the colour of the next tube from hex digits without the leading "#"; an unparsable text gives transparent black.</summary>
+    public void ExchangeColor(string color)
+    {
+        Color.TryParseHtmlString("#" + color, out var parsed);
+        mcolor = parsed;
+    }
+
+    public void CreateMesh()
+    {
+        if (meshMakerObject == null) return;
+        var tube = Instantiate(meshMakerObject);
+        var maker = tube.GetComponent<MeshMaker>();
+        if (maker == null) return;
+        maker.test2 = test1;
+        maker.Init();
+        if (maker.material != null) maker.material.Color = mcolor;
+        meshMaker = maker;
+    }
+
+    public void AddLineVert(RaycastHit hit) => linePositions?.Add(hit.Point + hit.Normal * zFightOffset);
+
+    public void EndLine()
+    {
+        if (!drawMeshRuntime && meshMaker != null && linePositions is not null) meshMaker.SetPositions(linePositions.ToArray());
+        finishCallback.Invoke(meshMaker != null ? meshMaker : null, null);
+        linePositions?.Clear();
+    }
+
+    private static bool PenIsPainting()
+    {
+        var manager = CharacterManager.Instance;
+        if (manager == null || manager.print3D == null || manager.print3D.Pen3D == null) return false;
+        return manager.print3D.Pen3D.isPainting;
+    }
+}

@@ -1,0 +1,44 @@
+using Filament.Engine;
+
+namespace Filament.Game;
+
+/// <summary>Remembers every tube that was started so the whole drawing can be wiped at once, or turned into physical bodies.</summary>
+public class PhysicsDrawer : Behaviour
+{
+    public List<GameObject> allPhysicsMeshes = new();
+    public List<GameObject> allMeshes = new();
+
+    /// <summary>Listener for the drawer's start event.</summary>
+    public void LineStart(MeshMaker? m, LineRenderer? l)
+    {
+        if (m != null)
+        {
+            allPhysicsMeshes.Add(m.GameObject);
+            allMeshes.Add(m.GameObject);
+        }
+        if (l != null) allMeshes.Add(l.GameObject);
+    }
+
+    /// <summary>Destroys every tube drawn so far (the clear button).</summary>
+    public void Clear()
+    {
+        foreach (var go in allMeshes)
+            if (go != null) Destroy(go);
+        allMeshes.Clear();
+    }
+
+    /// <summary>Turns the tubes still waiting into convex physical bodies.</summary>
+    public void MakePhysical()
+    {
+        foreach (var go in allPhysicsMeshes)
+        {
+            if (go == null) continue;
+            var collider = go.AddComponent<MeshCollider>();
+            var filter = go.GetComponent<MeshFilter>();
+            if (filter != null) collider.SharedMesh = filter.SharedMesh;
+            collider.Convex = true;
+            go.AddComponent<Rigidbody>();
+        }
+        allPhysicsMeshes.Clear();
+    }
+}

@@ -1,0 +1,287 @@
+using System.Collections;
+using Filament.Engine;
+using Pinwheel;
+
+namespace Filament.Game;
+
+/// <summary>
+/// Runs the drawing phase of a level: reads the primary pointer, tells a rotation drag from a drawing
+/// press, times the hold that lowers the pen, and owns the marker points still to be traced. Passing a
+/// marker consumes it; a step is complete when none of its markers is left, the level when none is.
+/// </summary>
+public class Print3D : Behaviour
+{
+    /// <summary>Pointer heights (design pixels from the bottom) of the band in which a shoe turns instead of drawing.</summary>
+    public const float RotationBandBottom = 300f;
+    public const float RotationBandTop = 550f;
+
+    /// <summary>How close the pen must pass a marker point to consume it.</summary>
+    public const float PassRadius = 0.11f;
+
+    /// <summary>The yaw a shoe turns to after its first step, showing the other side of the heel.</summary>
+    public const float SecondSideYaw = 137.4f;
+
+    public const float RotateSpeed = 60f;
+    public const float ReleasedSpeed = -40f;
+
+    public static readonly Vector3 PenHover = new(0f, 0f, -0.02f);
+    public static readonly Vector3 PenDown = new(0f, 0f, -0.005f);
+
+    public PrintPen3D? Pen3D;
+    public GameObject? penModel;
+    public List<GameObject> points = new();
+    public ModelRotation? modelRotation;
+    public float timer;
+    public MyMeshDraw? myMeshDraw;
+    public PhysicsDrawer? clearMyDraw;
+    public List<GameObject> stepOfPoints = new();
+    public bool isPainting;
+    public bool isGaming;
+    public int gameType;
+    public float holdtime = 1.2f;
+    public int nowStep = 1;
+    public bool test11 = true;
+
+    private static PrefebScript Model => CharacterManager.Instance!.mCurPrefabScript!;
+
+    /// <summary>Called by the level model when the drawing phase starts; the caller then sets <see cref="isGaming"/>.</summary>
+    public void Init(List<GameObject> p)
+    {
+        gameType = Model.gameType;
+        points = p;
+        foreach (var point in p) stepOfPoints.Add(point);
+
+        if (gameType == 1) Pen3D!.Transform.Position = p[0].Transform.Position;
+        else if (gameType == 0) Pen3D!.Transform.Position = p[3].Transform.Position;
+
+        penModel!.Transform.LocalPosition = PenHover;
+        myMeshDraw!.Init(CharacterManager.Instance!.unitParent!.GetChild(1));
+        Pen3D!.print3D = this;
+    }
+
+    protected override void Update()
+    {
+        if (!isGaming) return;
+
+        if (Input.GetMouseButtonDown(0)) test11 = true;
+
+        if (Input.GetMouseButton(0)) HeldFrame();
+
+        if (Input.GetMouseButtonUp(0)) Release();
+    }
+
+    private void HeldFrame()
+    {
+        if (isTouchUI() || !test11) return;
+
+        var screenY = Input.MousePosition.Y;
+        if (screenY > RotationBandBottom && screenY < RotationBandTop && !isPainting && gameType == 0)
+        {
+            modelRotation!.xSpeed = RotateSpeed;
+            modelRotation.canRotate = true;
+            return;
+        }
+        if (modelRotation!.xSpeed > 0f) return;
+
+        isPainting = true;
+        Pen3D!.isMoving = true;
+        timer += Time.DeltaTime;
+        SetHighlight(1f);
+        UIManager.instance!.HoldProgress(timer / holdtime, Pen3D.Transform.Position);
+
+        if (timer > holdtime)
+        {
+            UIManager.instance.CloseProgress();
+            var audio = AudioManager.Instance;
+            if (audio != null && audio.uiSource != null && !audio.uiSource.IsPlaying) audio.PlayDraw();
+            VibrateTest.VibrateOnce();
+            penModel!.Transform.LocalPosition = PenDown;
+            Pen3D.isPainting = true;
+        }
+    }
+
+    /// <summary>The finger lifted: the pen rises, the stroke ends, and the next press is armed.</summary>
+    private void Release()
+    {
+        var audio = AudioManager.Instance;
+        if (audio != null) audio.StopDraw();
+        timer = 0f;
+        isPainting = false;
+        modelRotation!.xSpeed = ReleasedSpeed;
+        modelRotation.canRotate = false;
+        Pen3D!.isMoving = false;
+        Pen3D.isPainting = false;
+        myMeshDraw!.EndPrint3DMesh();
+        penModel!.Transform.LocalPosition = PenHover;
+        SetHighlight(0f);
+        UIManager.instance!.CloseProgress();
+        test11 = true;
+    }
+
+    /// <summary>Called by the pen with each point at which it drew; consumes the markers it passes.</summary>
+    public void DrawOnPoint(Vector3 nowHitPoint)
+    {
+        for (var i = stepOfPoints.Count - 1; i >= 0; i--)
+        {
+            if (i >= stepOfPoints.Count) continue;
+            var point = stepOfPoints[i];
+            if (Vector3.Distance(point.Transform.Position, nowHitPoint) >= PassRadius) continue;
+            if (gameType == 1)
+            {
+                var sphere = point.GetComponent<SphereScript>();
+                if (sphere != null && sphere.SphereType == nowStep)
+                {
+                    stepOfPoints.RemoveAt(i);
+                    GetStep();
+                }
+            }
+            else if (gameType == 0)
+            {
+                stepOfPoints.RemoveAt(i);
+                GetStep();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Walks forward through every step that has no markers left, completing the current one (and any
+    /// following steps already traced), and stops at the first step that still has markers.
+    /// </summary>
+    public void GetStep()
+    {
+        var model = Model;
+        for (var i = 0; i < model.numOfSteps; i++)
+        {
+            var s = i + 1;
+            if (StepIsOpen(s)) return;
+
+            if (gameType == 0 && nowStep == s)
+            {
+                if (nowStep == 1)
+                {
+                    CharacterManager.Instance!.modelrotation!.StepRotation(SecondSideYaw);
+                    test11 = false;
+                    isPainting = false;
+                    Pen3D!.isMoving = false;
+                }
+                nowStep = s + 1;
+                pulseShock();
+                PlayStepSound();
+            }
+
+            UIManager.instance!.ExchangeImage(i, 2);
+
+            if (gameType == 1 && nowStep == s)
+            {
+                test11 = false;
+                isPainting = false;
+                Pen3D!.isMoving = false;
+                nowStep = s + 1;
+                if (s < model.modelOfStep.Count && stepOfPoints.Count > 0)
+                {
+                    model.modelOfStep[s].SetActive(true);
+                    myMeshDraw!.EndPrint3DMesh();
+                    Pen3D.Transform.Position = stepOfPoints[0].Transform.Position;
+                    UIManager.instance.parentColor!.GetChild(s).GetComponent<PrefebColor>()!.Btn_chooseColor();
+                    pulseShock();
+                    PlayStepSound();
+                    model.modelOfStep[i].SetActive(false);
+                }
+            }
+
+            if (s >= model.numOfSteps)
+            {
+                EndLevel(model, i);
+                return;
+            }
+            UIManager.instance.ExchangeImage(s, 1);
+            model.ExcahngeTexture(s);
+        }
+    }
+
+    private bool StepIsOpen(int step)
+    {
+        foreach (var point in stepOfPoints)
+        {
+            var sphere = point.GetComponent<SphereScript>();
+            if (sphere != null && sphere.SphereType == step) return true;
+        }
+        return false;
+    }
+
+    private void EndLevel(PrefebScript model, int lastStepIndex)
+    {
+        var args = new List<Dictionary<string, string>>
+        {
+            new() { ["levelid"] = GameRoot.Instance!.level.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+        };
+        VIVevovevov.LogPageViewEndEventWithPage("levelpage", args);
+        nowStep = 1;
+        if (gameType == 0)
+        {
+            if (model.xiegen != null) model.xiegen.SetActive(false);
+        }
+        else if (gameType == 1)
+        {
+            model.modelOfStep[lastStepIndex].SetActive(false);
+            PlayStepSound();
+        }
+        // The finger is still down when the last marker goes; the level end will not see the release,
+        // so the press ends here and the next level starts from a clean hold and a fresh stroke.
+        Release();
+        CharacterManager.Instance!.EndGame();
+    }
+
+    /// <summary>Wipes the drawing and restores every marker point (the clear and home buttons).</summary>
+    public void ClearDraw()
+    {
+        clearMyDraw!.Clear();
+        stepOfPoints.Clear();
+        stepOfPoints.AddRange(points);
+        UIManager.instance!.CreatStepsPrefeb();
+        var model = Model;
+        if (gameType == 1)
+        {
+            nowStep = 1;
+            for (var i = 0; i < model.modelOfStep.Count; i++) model.modelOfStep[i].SetActive(i == 0);
+            Pen3D!.Transform.Position = points[0].Transform.Position;
+        }
+        model.ExcahngeTexture(0);
+    }
+
+    /// <summary>Whether the first touch is on a UI element while something of the UI is selected.</summary>
+    public bool isTouchUI()
+    {
+        var events = EventSystem.Current;
+        if (events == null || Input.TouchCount == 0) return false;
+        return events.IsPointerOverGameObject(Input.GetTouch(0).FingerId) && events.CurrentSelectedGameObject != null;
+    }
+
+    /// <summary>Breaks the continuous buzz of drawing into pulses when a step is done.</summary>
+    public void pulseShock()
+    {
+        if (VibrateTest.VibrateOn) StartCoroutine(Pulse());
+    }
+
+    private static IEnumerator Pulse()
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            VibrateTest.SetVibrationOnOff(i % 2 == 1);
+            yield return new WaitForSeconds(0.2f);
+        }
+        VibrateTest.SetVibrationOnOff(true);
+    }
+
+    private static void PlayStepSound()
+    {
+        var audio = AudioManager.Instance;
+        if (audio != null) audio.PlaySoundByNameEffect("sfx_pen_drawdown");
+    }
+
+    private static void SetHighlight(float on)
+    {
+        var material = Model.nowMaterial;
+        if (material != null) material.SetFloat("_ShinnyOn", on);
+    }
+}

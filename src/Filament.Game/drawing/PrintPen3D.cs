@@ -1,0 +1,59 @@
+using Filament.Engine;
+
+namespace Filament.Game;
+
+/// <summary>
+/// The pen the player steers over the model. It keeps turning to face into the surface below its tip,
+/// follows the drag across the surface while the drawing controller lets it move, and while painting
+/// feeds every landing point to the line drawer and the drawing controller.
+/// </summary>
+public class PrintPen3D : Behaviour
+{
+    /// <summary>How far the rays reach.</summary>
+    public const float RayLength = 100f;
+
+    /// <summary>The pen never goes below this height, so a drag cannot push it through the desk.</summary>
+    public const float MinHeight = 0.1f;
+
+    /// <summary>Share of the way the pen turns towards the surface each frame, so it settles smoothly.</summary>
+    public const float TurnBlend = 0.05f;
+
+    public GameObject? pointA;
+    public GameObject? pointB;
+    public float speedadd = 1f;
+    public bool isMoving;
+    public bool isPainting;
+    public MyMeshDraw? meshDraw;
+    public Print3D? print3D;
+
+    private const int TargetMask = 1 << Layers.Target;
+
+    protected override void Update()
+    {
+        if (pointA == null || pointB == null) return;
+        var a = pointA.Transform.Position;
+        if (Physics.Raycast(a, pointB.Transform.Position - a, out var below, RayLength, TargetMask))
+        {
+            var facing = Quaternion.LookRotation(-below.Normal, Vector3.Up);
+            Transform.Rotation = Quaternion.Lerp(Transform.Rotation, facing, TurnBlend);
+        }
+
+        if (!isMoving || !Input.GetMouseButton(0)) return;
+
+        var dx = Input.GetAxis("Mouse X") * speedadd;
+        var dy = Input.GetAxis("Mouse Y") * speedadd;
+        var v = (dx != 0f ? Transform.Right * dx : Vector3.Zero) + (dy != 0f ? Transform.Up * dy : Vector3.Zero);
+        var target = Transform.Position + v;
+        if (target.Y < MinHeight) target.Y = MinHeight;
+
+        a = pointA.Transform.Position;
+        if (!Physics.Raycast(a, target - pointB.Transform.Position, out var hit, RayLength, TargetMask)) return;
+
+        Transform.Position = hit.Point;
+        if (isPainting)
+        {
+            if (meshDraw != null) meshDraw.Print3DMesh(hit);
+            if (print3D != null) print3D.DrawOnPoint(hit.Point);
+        }
+    }
+}
