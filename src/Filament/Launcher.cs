@@ -55,6 +55,9 @@ internal sealed class Launcher(LaunchOptions options)
 
         // Before any scene: the SDK bridge looks its Java classes up on first use and keeps them.
         Filament.Host.DesktopHost.Install(dataDir);
+        // Layout measures with the real fonts, in a window and headless alike, so both break lines the same way.
+        TextMeasure.Install();
+        Text.DefaultFont ??= GameFonts.Regular;
         ContentScenes.RegisterAll();
         var sceneName = options.Scene ?? (SceneCatalog.Contains(SceneCatalog.DefaultScene) ? SceneCatalog.DefaultScene : FallbackScene);
         if (!SceneCatalog.Contains(sceneName))

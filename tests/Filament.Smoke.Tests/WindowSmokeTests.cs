@@ -9,7 +9,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [WindowFact]
-    public void TheWindowRunsTheFramesAndSavesTheLastOne()
+    public void TheWindowDrawsAPictureThatIsNotBlank()
     {
         var shot = System.IO.Path.Combine(_folder, "out.png");
         var run = ExecutableRun.InWindow("--scene", "engine-test", "--frames", "120", "--screenshot", shot, "--data-dir", _folder);
@@ -18,6 +18,11 @@ public sealed class WindowSmokeTests : IDisposable
         using var bitmap = SKBitmap.Decode(shot);
         Assert.NotNull(bitmap);
         Assert.Equal((1080, 1920), (bitmap.Width, bitmap.Height));
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < bitmap.Height; y += 4)
+            for (var x = 0; x < bitmap.Width; x += 4)
+                colours.Add((uint)bitmap.GetPixel(x, y) & 0xF0F0F0F0); // near-equal shades count once
+        Assert.True(colours.Count >= 8, $"the picture has only {colours.Count} distinct colours");
         Assert.True(File.Exists(System.IO.Path.Combine(_folder, "filament.log")));
     }
 

@@ -5,15 +5,23 @@ namespace Filament.Backend;
 
 /// <summary>
 /// Draws a scene into the window's design-size target: every enabled camera's 3D view in depth order,
-/// then the UI canvases on top. Runs as the scene's renderer in frame step 7.
+/// then the UI canvases on top. Runs as the scene's renderer in frame step 7; it also answers screen
+/// captures with the frame it drew.
 /// </summary>
 public sealed class RaylibRenderer : ISceneRenderer, IDisposable
 {
     private readonly GameWindow _window;
+    private readonly TextureCache _textures = new();
+    private readonly MeshCache _meshes = new();
+    private readonly WorldPass _world;
+    private readonly UiPass _ui;
 
     public RaylibRenderer(GameWindow window)
     {
         _window = window;
+        _world = new WorldPass(_meshes, _textures);
+        _ui = new UiPass(_textures);
+        ScreenCapture.Provider = CaptureFrame;
     }
 
     /// <summary>Shown where no camera draws (a scene still loading, a UI-only scene).</summary>
@@ -22,8 +30,12 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     public void Render(Scene scene)
     {
         Raylib.BeginTextureMode(_window.Target);
-        Raylib.ClearBackground(ToNative(EmptyBackground));
+        Raylib.ClearBackground(EmptyBackground.ToNative());
+        _world.Render(scene);
+        _ui.Render(scene);
         Raylib.EndTextureMode();
+        _meshes.EndFrame();
+        _textures.EndFrame();
     }
 
     /// <summary>The last rendered frame as an engine texture (for screen capture at the end of a frame).</summary>
@@ -32,11 +44,12 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     /// <summary>Saves the last rendered frame as a PNG file.</summary>
     public bool SaveFramePng(string path) => FrameReader.SavePng(_window.Target, path);
 
-    internal static Raylib_cs.Color ToNative(Engine.Color c) => new(
-        (byte)MathF.Round(Mathf.Clamp01(c.R) * 255f), (byte)MathF.Round(Mathf.Clamp01(c.G) * 255f),
-        (byte)MathF.Round(Mathf.Clamp01(c.B) * 255f), (byte)MathF.Round(Mathf.Clamp01(c.A) * 255f));
-
     public void Dispose()
     {
+        if (ScreenCapture.Provider == CaptureFrame) ScreenCapture.Provider = null;
+        _ui.Dispose();
+        _world.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
     }
 }

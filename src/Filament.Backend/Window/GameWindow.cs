@@ -104,7 +104,12 @@ public sealed class GameWindow : IDisposable
             // GL targets are bottom-up: a negative source height shows them the right way round.
             var source = new Rectangle(0, 0, Screen.DesignWidth, -Screen.DesignHeight);
             var dest = new Rectangle(box.X, box.Y, box.Width, box.Height);
+            // The picture replaces what is under it: blending would let its alpha darken see-through spots.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(_target.Texture, source, dest, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         Raylib.EndDrawing();
     }

@@ -88,61 +88,77 @@ internal sealed class TriangleBvh
         _nodeCount = 1;
         _nodes[0] = new Node { First = 0, Count = n };
         if (n == 0) { _nodes[0].Min = _nodes[0].Max = Vector3.Zero; return; }
-        Split(0, 0);
+        var all = Box.Empty;
+        for (var t = 0; t < n; t++) all.Add(_centroid, 3 * t);
+        Split(0, 0, all);
     }
 
     private static float Min3(float a, float b, float c) => a < b ? (a < c ? a : c) : (b < c ? b : c);
     private static float Max3(float a, float b, float c) => a > b ? (a > c ? a : c) : (b > c ? b : c);
 
-    private void Split(int nodeIndex, int depth)
+    /// <summary>A box of flat floats, grown point by point while triangles are sorted into halves.</summary>
+    private struct Box
+    {
+        public float MinX, MinY, MinZ, MaxX, MaxY, MaxZ;
+
+        public static Box Empty => new()
+        {
+            MinX = float.MaxValue, MinY = float.MaxValue, MinZ = float.MaxValue,
+            MaxX = float.MinValue, MaxY = float.MinValue, MaxZ = float.MinValue,
+        };
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Add(float[] p, int o)
+        {
+            float x = p[o], y = p[o + 1], z = p[o + 2];
+            if (x < MinX) MinX = x;
+            if (x > MaxX) MaxX = x;
+            if (y < MinY) MinY = y;
+            if (y > MaxY) MaxY = y;
+            if (z < MinZ) MinZ = z;
+            if (z > MaxZ) MaxZ = z;
+        }
+    }
+
+    // Sorts the node's triangles into two halves at the middle of their centres' box, growing each half's
+    // centre box on the way, so every level reads each triangle once; boxes of nodes are then put
+    // together from the leaves up.
+    private void Split(int nodeIndex, int depth, Box centres)
     {
         int first = _nodes[nodeIndex].First, count = _nodes[nodeIndex].Count;
-        float minX = float.MaxValue, minY = float.MaxValue, minZ = float.MaxValue;
-        float maxX = float.MinValue, maxY = float.MinValue, maxZ = float.MinValue;
-        float cminX = float.MaxValue, cminY = float.MaxValue, cminZ = float.MaxValue;
-        float cmaxX = float.MinValue, cmaxY = float.MinValue, cmaxZ = float.MinValue;
-        var box = _triBox;
-        var cen = _centroid;
-        for (var i = first; i < first + count; i++)
+        float ex = centres.MaxX - centres.MinX, ey = centres.MaxY - centres.MinY, ez = centres.MaxZ - centres.MinZ;
+        // A leaf when small, too deep, or when all centres coincide and there is nothing to separate.
+        if (count <= LeafSize || depth >= MaxDepth || MathF.Max(ex, MathF.Max(ey, ez)) <= 0f)
         {
-            var t = _order[i];
-            var o = 6 * t;
-            if (box[o] < minX) minX = box[o];
-            if (box[o + 1] < minY) minY = box[o + 1];
-            if (box[o + 2] < minZ) minZ = box[o + 2];
-            if (box[o + 3] > maxX) maxX = box[o + 3];
-            if (box[o + 4] > maxY) maxY = box[o + 4];
-            if (box[o + 5] > maxZ) maxZ = box[o + 5];
-            var c = 3 * t;
-            if (cen[c] < cminX) cminX = cen[c];
-            if (cen[c] > cmaxX) cmaxX = cen[c];
-            if (cen[c + 1] < cminY) cminY = cen[c + 1];
-            if (cen[c + 1] > cmaxY) cmaxY = cen[c + 1];
-            if (cen[c + 2] < cminZ) cminZ = cen[c + 2];
-            if (cen[c + 2] > cmaxZ) cmaxZ = cen[c + 2];
+            LeafBounds(nodeIndex, first, count);
+            return;
         }
-        _nodes[nodeIndex].Min = new Vector3(minX, minY, minZ);
-        _nodes[nodeIndex].Max = new Vector3(maxX, maxY, maxZ);
-        if (count <= LeafSize || depth >= MaxDepth) return;
-
-        float ex = cmaxX - cminX, ey = cmaxY - cminY, ez = cmaxZ - cminZ;
         int axis;
         float mid;
-        if (ex >= ey && ex >= ez) { axis = 0; mid = (cminX + cmaxX) * 0.5f; }
-        else if (ey >= ez) { axis = 1; mid = (cminY + cmaxY) * 0.5f; }
-        else { axis = 2; mid = (cminZ + cmaxZ) * 0.5f; }
-        if (MathF.Max(ex, MathF.Max(ey, ez)) <= 0f) return; // all centres coincide: nothing to separate
+        if (ex >= ey && ex >= ez) { axis = 0; mid = (centres.MinX + centres.MaxX) * 0.5f; }
+        else if (ey >= ez) { axis = 1; mid = (centres.MinY + centres.MaxY) * 0.5f; }
+        else { axis = 2; mid = (centres.MinZ + centres.MaxZ) * 0.5f; }
 
-        // Split at the middle of the centre box; that keeps thin tubes and spheres well balanced and
-        // is linear per level, unlike a full sort.
+        var cen = _centroid;
+        var leftBox = Box.Empty;
+        var rightBox = Box.Empty;
         int lo = first, hi = first + count - 1;
         while (lo <= hi)
         {
-            if (cen[3 * _order[lo] + axis] < mid) lo++;
-            else { (_order[lo], _order[hi]) = (_order[hi], _order[lo]); hi--; }
+            var o = 3 * _order[lo];
+            if (cen[o + axis] < mid) { leftBox.Add(cen, o); lo++; }
+            else { rightBox.Add(cen, o); (_order[lo], _order[hi]) = (_order[hi], _order[lo]); hi--; }
         }
         var leftCount = lo - first;
-        if (leftCount == 0 || leftCount == count) leftCount = count / 2;
+        if (leftCount == 0 || leftCount == count)
+        {
+            // Float rounding put every centre on one side; halve the list as it stands.
+            leftCount = count / 2;
+            leftBox = Box.Empty;
+            rightBox = Box.Empty;
+            for (var i = first; i < first + leftCount; i++) leftBox.Add(cen, 3 * _order[i]);
+            for (var i = first + leftCount; i < first + count; i++) rightBox.Add(cen, 3 * _order[i]);
+        }
 
         var left = _nodeCount;
         _nodeCount += 2;
@@ -150,8 +166,23 @@ internal sealed class TriangleBvh
         _nodes[left + 1] = new Node { First = first + leftCount, Count = count - leftCount };
         _nodes[nodeIndex].First = left;
         _nodes[nodeIndex].Count = 0;
-        Split(left, depth + 1);
-        Split(left + 1, depth + 1);
+        Split(left, depth + 1, leftBox);
+        Split(left + 1, depth + 1, rightBox);
+        _nodes[nodeIndex].Min = Vector3.Min(_nodes[left].Min, _nodes[left + 1].Min);
+        _nodes[nodeIndex].Max = Vector3.Max(_nodes[left].Max, _nodes[left + 1].Max);
+    }
+
+    private void LeafBounds(int nodeIndex, int first, int count)
+    {
+        var bounds = Box.Empty;
+        for (var i = first; i < first + count; i++)
+        {
+            var o = 6 * _order[i];
+            bounds.Add(_triBox, o);
+            bounds.Add(_triBox, o + 3);
+        }
+        _nodes[nodeIndex].Min = new Vector3(bounds.MinX, bounds.MinY, bounds.MinZ);
+        _nodes[nodeIndex].Max = new Vector3(bounds.MaxX, bounds.MaxY, bounds.MaxZ);
     }
 
     /// <summary>

@@ -17,6 +17,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Design pixels per canvas unit; the design screen is the canvas's own unit, so always 1.</summary>
     public float ScaleFactor => 1f;
 
+    /// <summary>The canvas's rectangle in screen pixels (design pixels from the bottom-left): the whole screen for a root canvas.</summary>
+    public Rect PixelRect => this.Transform is global::Filament.Engine.RectTransform rt ? rt.ScreenRect : new Rect(0, 0, Screen.Width, Screen.Height);
+
     /// <summary>The screen the canvas is laid out for.</summary>
     public static Vector2 ReferenceResolution => new(Screen.Width, Screen.Height);
 

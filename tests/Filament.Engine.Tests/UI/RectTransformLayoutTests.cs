@@ -36,7 +36,10 @@ public sealed class RectTransformLayoutTests
     public void Root_canvas_covers_the_design_screen_one_unit_per_pixel()
     {
         using var ui = new UIFixture();
+        ui.Root.LocalPosition = new Vector3(7, 7, 7); // a screen canvas cannot be moved off the screen
+        ui.Root.SizeDelta = new Vector2(10, 10);
         AssertRect(new Rect(0, 0, Screen.Width, Screen.Height), ui.Root.ScreenRect);
+        AssertRect(new Rect(0, 0, Screen.Width, Screen.Height), ui.Canvas.PixelRect);
         Assert.Equal(new Vector3(540, 960, 0), ui.Root.Position);
     }
 

@@ -1,0 +1,94 @@
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+using EngineTexture = Filament.Engine.Texture2D;
+
+namespace Filament.Backend;
+
+/// <summary>
+/// GPU copies of engine textures, uploaded on first use and again whenever the texture's
+/// <see cref="EngineTexture.Version"/> changes; copies nobody drew for a while are released.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private const int UnusedFramesBeforeRelease = 300;
+
+    private sealed class Entry
+    {
+        public Raylib_cs.Texture2D Texture;
+        public int Version;
+        public int Width, Height;
+        public bool Filtered;
+        public bool Repeat;
+        public int LastUsed;
+    }
+
+    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private int _frame;
+
+    /// <summary>The GPU texture for <paramref name="texture"/>; <paramref name="repeat"/> tiles it beyond 0..1 (model surfaces), else edges clamp (sprites).</summary>
+    public Raylib_cs.Texture2D Get(EngineTexture texture, bool repeat = false)
+    {
+        if (!_entries.TryGetValue(texture, out var e))
+        {
+            e = new Entry { Version = int.MinValue };
+            _entries[texture] = e;
+        }
+        e.LastUsed = _frame;
+        if (e.Version != texture.Version || e.Width != texture.Width || e.Height != texture.Height || e.Filtered != texture.Filtered) Upload(texture, e);
+        if (e.Repeat != repeat)
+        {
+            Raylib.SetTextureWrap(e.Texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            e.Repeat = repeat;
+        }
+        return e.Texture;
+    }
+
+    private static unsafe void Upload(EngineTexture texture, Entry e)
+    {
+        if (e.Texture.Id != 0 && (e.Width != texture.Width || e.Height != texture.Height))
+        {
+            Raylib.UnloadTexture(e.Texture);
+            e.Texture = default;
+        }
+        fixed (Filament.Engine.Color32* pixels = texture.Pixels)
+        {
+            if (e.Texture.Id == 0)
+            {
+                var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                e.Texture = Raylib.LoadTextureFromImage(image);
+            }
+            else Raylib.UpdateTexture(e.Texture, pixels);
+        }
+        if (texture.Filtered)
+        {
+            // Mipmaps keep sprites and model textures smooth when the window shows them smaller than drawn.
+            Raylib.GenTextureMipmaps(ref e.Texture);
+            Raylib.SetTextureFilter(e.Texture, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(e.Texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(e.Texture, e.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        e.Version = texture.Version;
+        e.Width = texture.Width;
+        e.Height = texture.Height;
+        e.Filtered = texture.Filtered;
+    }
+
+    /// <summary>Called once per frame: frees textures that were destroyed or have not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 60 != 0) return;
+        foreach (var (tex, e) in _entries.ToArray())
+        {
+            if (Filament.Engine.EngineObject.Exists(tex) && _frame - e.LastUsed < UnusedFramesBeforeRelease) continue;
+            if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+            _entries.Remove(tex);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        _entries.Clear();
+    }
+}

@@ -1,0 +1,188 @@
+using Filament.Engine;
+using Raylib_cs;
+using Material = Filament.Engine.Material;
+using Color = Filament.Engine.Color;
+using NVector3 = System.Numerics.Vector3;
+using NVector4 = System.Numerics.Vector4;
+
+namespace Filament.Backend;
+
+/// <summary>
+/// The 3D part of a frame: for every enabled camera in depth order, its clear, then the opaque meshes,
+/// then see-through ones from far to near, then lines and particles, then its post-processing.
+/// </summary>
+internal sealed class WorldPass : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly WorldShader _shader = new();
+    private readonly MeshCache _meshes;
+    private readonly TextureCache _textures;
+    private readonly Vignette _vignette = new();
+    private readonly Material _fallback = new(ShaderKind.Lit) { Color = new Color(0.8f, 0.8f, 0.8f) };
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
+
+    private readonly record struct DrawItem(MeshRenderer Renderer, Engine.Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance);
+
+    public WorldPass(MeshCache meshes, TextureCache textures)
+    {
+        _meshes = meshes;
+        _textures = textures;
+    }
+
+    public void Render(Scene scene)
+    {
+        var cameras = Camera.AllCameras(scene);
+        if (cameras.Length == 0) return;
+        var renderers = scene.FindObjectsOfType<MeshRenderer>();
+        foreach (var camera in cameras) RenderCamera(scene, camera, renderers);
+    }
+
+    private void RenderCamera(Scene scene, Camera camera, MeshRenderer[] renderers)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Clear(camera);
+
+        Rlgl.SetMatrixProjection(camera.ProjectionMatrix.ToNative());
+        Rlgl.SetMatrixModelView(camera.ViewMatrix.ToNative());
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        SetLights(scene, camera);
+
+        Collect(camera, renderers);
+        foreach (var item in _opaque) Draw(item, twoSided: false);
+        if (_transparent.Count > 0)
+        {
+            // See-through shells: far to near, the depth buffer read but not written, back faces before front ones.
+            _transparent.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue) : b.Distance.CompareTo(a.Distance));
+            Rlgl.DisableDepthMask();
+            foreach (var item in _transparent) Draw(item, twoSided: true);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        if (camera.PostProcessing) _vignette.Draw();
+    }
+
+    private static void Clear(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                var c = camera.ClearColor;
+                Raylib.ClearBackground(new Color(c.R, c.G, c.B, 1f).ToNative());
+                break;
+            case CameraClearFlags.Depth:
+                // A clear with colour writes masked touches only the depth buffer.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void Collect(Camera camera, MeshRenderer[] renderers)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        var eye = camera.Transform.Position;
+        foreach (var r in renderers)
+        {
+            if (!r.IsActiveAndEnabled || (camera.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            var mesh = r.GetComponent<MeshFilter>()?.SharedMesh;
+            if (mesh == null || mesh.VertexCount == 0) continue;
+            var model = r.Transform.LocalToWorldMatrix;
+            var distance = Engine.Vector3.Distance(eye, model.MultiplyPoint3x4(mesh.Bounds.Center));
+            for (var s = 0; s < mesh.SubMeshCount; s++)
+            {
+                var material = r.MaterialForSubMesh(s) ?? _fallback;
+                var item = new DrawItem(r, mesh, s, material, model, distance);
+                if (material.RenderMode == RenderMode.Transparent || material.Shader == ShaderKind.SeeThrough) _transparent.Add(item);
+                else _opaque.Add(item);
+            }
+        }
+    }
+
+    private void SetLights(Scene scene, Camera camera)
+    {
+        var vecs = new List<NVector4>(WorldShader.MaxLights);
+        var colors = new List<NVector4>(WorldShader.MaxLights);
+        foreach (var light in Light.ActiveLights(scene))
+        {
+            if (vecs.Count == WorldShader.MaxLights) break;
+            var c = light.Color * light.Intensity;
+            if (light.Type == LightType.Directional)
+            {
+                var f = light.Transform.Forward;
+                vecs.Add(new NVector4(f.X, f.Y, f.Z, 0f));
+                colors.Add(new NVector4(c.R, c.G, c.B, 0f));
+            }
+            else
+            {
+                var p = light.Transform.Position;
+                vecs.Add(new NVector4(p.X, p.Y, p.Z, 1f));
+                colors.Add(new NVector4(c.R, c.G, c.B, light.Range));
+            }
+        }
+        if (vecs.Count == 0)
+        {
+            // An unlit scene still reads as 3D: a warm key from above-left behind the viewer and a cool fill.
+            vecs.Add(ToVec(camera.Transform.TransformDirection(new Engine.Vector3(0.45f, -0.75f, 0.5f)).Normalized));
+            colors.Add(new NVector4(0.85f, 0.82f, 0.78f, 0f));
+        }
+        if (vecs.Count == 1 && vecs[0].W == 0f)
+        {
+            // One directional light leaves the far side flat black; a soft fill from the other side keeps the form.
+            var k = vecs[0];
+            vecs.Add(NVector4.Normalize(new NVector4(-k.X, 0.35f * k.Y, -k.Z, 0f)) with { W = 0f });
+            colors.Add(new NVector4(0.28f, 0.3f, 0.36f, 0f));
+        }
+        var ambient = RenderSettings.AmbientLight;
+        _shader.SetFrame(camera.Transform.Position.ToNative(), new NVector3(ambient.R, ambient.G, ambient.B),
+            vecs.ToArray(), colors.ToArray(), Time.Now);
+
+        static NVector4 ToVec(Engine.Vector3 d) => new(d.X, d.Y, d.Z, 0f);
+    }
+
+    private void Draw(in DrawItem item, bool twoSided)
+    {
+        var gpu = _meshes.Get(item.Mesh);
+        if (item.SubMesh >= gpu.Count || gpu[item.SubMesh].Count == 0) return;
+        var m = item.Material;
+        var texture = m.MainTexture ?? m.GetTexture("_BaseTexture");
+        _shader.SetTexture(texture != null ? _textures.Get(texture, repeat: true) : WhiteTexture);
+        var (gloss, specular, rim) = m.Shader switch
+        {
+            ShaderKind.Filament => (72f, 0.9f, 0.22f),
+            ShaderKind.SeeThrough => (48f, 0.6f, 0.3f),
+            ShaderKind.Unlit => (1f, 0f, 0f),
+            _ => (24f, 0.25f, 0.05f),
+        };
+        var highlight = m.HasFloat("_ShinnyOn") ? Mathf.Clamp01(m.GetFloat("_ShinnyOn")) : 0f;
+        _shader.SetSurface(m.Color.ToNative4(), m.Shader == ShaderKind.Unlit, gloss, specular, rim, highlight);
+
+        // Engine front faces turn clockwise on screen, the opposite of GL's default; mirrored objects turn back again.
+        var mirrored = NativeMath.Handedness(item.Model) < 0f;
+        _shader.SetFrontIsGlFront(mirrored);
+        var transform = item.Model.ToNative();
+        if (twoSided)
+        {
+            Rlgl.SetCullFace(mirrored ? CullFront : CullBack);
+            foreach (var chunk in gpu[item.SubMesh]) Raylib.DrawMesh(chunk, _shader.Material, transform);
+        }
+        Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+        foreach (var chunk in gpu[item.SubMesh]) Raylib.DrawMesh(chunk, _shader.Material, transform);
+    }
+
+    private static Raylib_cs.Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    public void Dispose()
+    {
+        _vignette.Dispose();
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,67 @@
+using System.Collections.Concurrent;
+using Filament.Engine;
+
+namespace Filament.Backend;
+
+/// <summary>
+/// An engine <see cref="Font"/> resolved to the faces that draw it: the font itself, then its fallbacks in
+/// order. Each character uses the first face that has it.
+/// </summary>
+public sealed class FontChain
+{
+    private static readonly ConcurrentDictionary<string, TrueTypeFace?> s_faces = new(StringComparer.Ordinal);
+
+    public FontChain(IReadOnlyList<TrueTypeFace> faces)
+    {
+        if (faces.Count == 0) throw new ArgumentException("A font chain needs at least one face.", nameof(faces));
+        Faces = faces;
+    }
+
+    public IReadOnlyList<TrueTypeFace> Faces { get; }
+
+    public TrueTypeFace Primary => Faces[0];
+
+    /// <summary>Index of the face that draws <paramref name="codepoint"/>; the primary face when none has it.</summary>
+    public int FaceFor(int codepoint)
+    {
+        for (var i = 0; i < Faces.Count; i++)
+            if (Faces[i].HasGlyph(codepoint)) return i;
+        return 0;
+    }
+
+    /// <summary>
+    /// The chain for <paramref name="font"/>, or null when not even its own file can be read. Unreadable
+    /// fallbacks are left out with one log line each (files are read once per process).
+    /// </summary>
+    public static FontChain? For(Font font)
+    {
+        var faces = new List<TrueTypeFace>();
+        foreach (var f in Flatten(font))
+            if (Face(f.FilePath) is { } face && !faces.Contains(face)) faces.Add(face);
+        return faces.Count == 0 ? null : new FontChain(faces);
+    }
+
+    private static IEnumerable<Font> Flatten(Font font)
+    {
+        var seen = new HashSet<Font>(ReferenceEqualityComparer.Instance);
+        var queue = new Queue<Font>();
+        queue.Enqueue(font);
+        while (queue.Count > 0)
+        {
+            var f = queue.Dequeue();
+            if (!seen.Add(f)) continue; // fallbacks that point back at each other
+            yield return f;
+            foreach (var fb in f.Fallbacks) queue.Enqueue(fb);
+        }
+    }
+
+    private static TrueTypeFace? Face(string path) => s_faces.GetOrAdd(path, p =>
+    {
+        try { return TrueTypeFace.Load(p); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warning($"Font '{p}' cannot be used ({e.Message}); its characters fall back to other fonts.");
+            return null;
+        }
+    });
+}

@@ -1,0 +1,120 @@
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+
+namespace Filament.Backend;
+
+/// <summary>
+/// The rasterised glyphs of one font face on the GPU. It holds exactly the characters texts have asked
+/// for (plus printable ASCII) and is rebuilt, larger, when a text brings characters it has not seen.
+/// </summary>
+internal sealed class GlyphAtlas : IDisposable
+{
+    /// <summary>Rasterising height: large enough that titles stay sharp; mipmaps keep small text smooth.</summary>
+    public const int BaseSize = 72;
+
+    private const int Padding = 4;
+
+    private readonly record struct Glyph(Rectangle Rect, float Left, float Top);
+
+    private readonly TrueTypeFace _face;
+    private readonly SortedSet<int> _codepoints = new();
+    private readonly Dictionary<int, Glyph> _glyphs = new();
+    private Texture2D _texture;
+    private bool _dirty = true;
+
+    public GlyphAtlas(TrueTypeFace face)
+    {
+        _face = face;
+        for (var c = 33; c < 127; c++) if (face.HasGlyph(c)) _codepoints.Add(c);
+    }
+
+    /// <summary>stb_truetype's scale: the face's ascender-to-descender height becomes <see cref="BaseSize"/> pixels.</summary>
+    public float RasterScale => BaseSize / (float)(_face.Ascender - _face.Descender);
+
+    public Texture2D Texture => _texture;
+
+    public void Require(int codepoint)
+    {
+        if (codepoint > 32 && !_codepoints.Contains(codepoint) && _face.HasGlyph(codepoint))
+        {
+            _codepoints.Add(codepoint);
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Rebuilds the atlas if characters were added since the last build.</summary>
+    public unsafe void Build()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        var codepoints = _codepoints.ToArray();
+        var data = _face.Data;
+        GlyphInfo* infos;
+        fixed (byte* file = data)
+        fixed (int* cps = codepoints)
+            infos = Raylib.LoadFontData(file, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (infos == null)
+        {
+            Filament.Engine.Log.Warning($"Font '{_face.FilePath}' could not be rasterised; its text is not drawn.");
+            return;
+        }
+        try
+        {
+            var sizes = new (int, int)[codepoints.Length];
+            for (var i = 0; i < sizes.Length; i++) sizes[i] = (infos[i].Image.Width, infos[i].Image.Height);
+            if (ShelfPacker.Pack(sizes, Padding) is not { } packed)
+            {
+                Filament.Engine.Log.Warning($"The glyphs of '{_face.FilePath}' do not fit one texture; its text is not drawn.");
+                return;
+            }
+            // White with the glyph's coverage as alpha, so vertex colours tint text like any sprite.
+            var pixels = new byte[packed.Width * packed.Height * 2];
+            for (var i = 0; i < pixels.Length; i += 2) pixels[i] = 255;
+            _glyphs.Clear();
+            var ascentCut = (int)(_face.Ascender * RasterScale);
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                var g = infos[i];
+                var (x0, y0) = packed.Positions[i];
+                var src = (byte*)g.Image.Data;
+                for (var y = 0; y < g.Image.Height; y++)
+                    for (var x = 0; x < g.Image.Width; x++)
+                    {
+                        pixels[((y0 + y) * packed.Width + x0 + x) * 2 + 1] = src[y * g.Image.Width + x];
+                    }
+                // The rasteriser measures from the top of the line (its ascent, truncated as it does); the layout from the baseline.
+                _glyphs[g.Value] = new Glyph(new Rectangle(x0, y0, g.Image.Width, g.Image.Height), g.OffsetX, g.OffsetY - ascentCut);
+            }
+            if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+            fixed (byte* p = pixels)
+            {
+                var image = new Image { Data = p, Width = packed.Width, Height = packed.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                _texture = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.GenTextureMipmaps(ref _texture);
+            Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+        }
+        finally { Raylib.UnloadFontData(infos, codepoints.Length); }
+    }
+
+    /// <summary>
+    /// Where <paramref name="codepoint"/>'s bitmap is in the atlas and where it sits relative to the pen on the
+    /// baseline, in raster pixels (y down).
+    /// </summary>
+    public bool TryGetGlyph(int codepoint, out Rectangle atlasRect, out float left, out float top)
+    {
+        if (_texture.Id != 0 && _glyphs.TryGetValue(codepoint, out var g) && g.Rect.Width > 0 && g.Rect.Height > 0)
+        {
+            (atlasRect, left, top) = (g.Rect, g.Left, g.Top);
+            return true;
+        }
+        (atlasRect, left, top) = (default, 0, 0);
+        return false;
+    }
+
+    public void Dispose()
+    {
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        _texture = default;
+    }
+}
