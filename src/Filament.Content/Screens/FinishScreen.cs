@@ -48,9 +48,9 @@ internal static class FinishScreen
         ui.panel_finish = panel.GameObject;
         var collectAt = new Vector2(0, 215);
         var collect = PictureButton("btn_getmoney", panel, s.ButtonGold, Anchor.Bottom, collectAt);
-        Label("txt_collect", collect.Transform, "Collect", 66, White, Anchor.Centre, new Vector2(-85, 8), new Vector2(330, 110), key: "finish_collect", shadow: true);
-        Picture("collect_coin", collect.Transform, s.Coin, Anchor.Centre, new Vector2(128, 8), new Vector2(76, 76));
-        Label("txt_reward", collect.Transform, ui.getmoneyNun.ToString(CultureInfo.InvariantCulture), 50, White, Anchor.Centre, new Vector2(220, 8), new Vector2(120, 80),
+        Label("txt_collect", collect.Transform, "Collect", 62, White, Anchor.Centre, new Vector2(-100, 8), new Vector2(310, 110), key: "finish_collect", shadow: true);
+        Picture("collect_coin", collect.Transform, s.Coin, Anchor.Centre, new Vector2(100, 8), new Vector2(72, 72));
+        Label("txt_reward", collect.Transform, ui.getmoneyNun.ToString(CultureInfo.InvariantCulture), 48, White, Anchor.Centre, new Vector2(205, 8), new Vector2(120, 80),
             TextAnchor.MiddleLeft, shadow: true);
         Move(collect.GameObject, UIMotionKind.Pulse, 0.04f, 1.2f);
         ui.btn_getmoney = collect;

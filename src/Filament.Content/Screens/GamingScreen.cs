@@ -52,7 +52,7 @@ internal static class GamingScreen
         var hint = Node("tips_huadong", gaming, Anchor.Bottom, new Vector2(0, TurnBandCentre), new Vector2(700, 250));
         var hand = Picture("hand", hint, s.SwipeHint, Anchor.Centre, new Vector2(0, -10), new Vector2(304, 224));
         Move(hand.GameObject, UIMotionKind.Sway, 60f, 2.2f);
-        Label("txt_swipe", hint, "Swipe here to turn", 38, White, Anchor.Centre, new Vector2(0, 128), new Vector2(700, 56), key: "gaming_rotate", shadow: true);
+        Label("txt_swipe", hint, "Swipe here to turn", 38, Plum, Anchor.Centre, new Vector2(0, 128), new Vector2(700, 56), key: "gaming_rotate");
         return hint.GameObject;
     }
 

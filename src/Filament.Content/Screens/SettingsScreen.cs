@@ -22,9 +22,9 @@ internal static class SettingsScreen
         card.RaycastTarget = true;
         Label("txt_settings", c, "Settings", 68, White, Anchor.Top, new Vector2(0, -100), new Vector2(640, 100), key: "settings_title", shadow: true);
 
-        ui.btn_music = SwitchRow(c, s, "music", s.IconMusic, "Music", "settings_music", 300);
-        ui.btn_sound = SwitchRow(c, s, "sound", s.IconSound, "Sound", "settings_sound", 120);
-        ui.btn_shake = SwitchRow(c, s, "shake", s.IconVibrate, "Vibration", "settings_vibration", -60);
+        ui.btn_music = SwitchRow(c, s, "music", s.IconMusic, "Music", "settings_music", 250);
+        ui.btn_sound = SwitchRow(c, s, "sound", s.IconSound, "Sound", "settings_sound", 70);
+        ui.btn_shake = SwitchRow(c, s, "shake", s.IconVibrate, "Vibration", "settings_vibration", -110);
         ui.img_music = [s.SwitchOn, s.SwitchOff];
         ui.img_sound = [s.SwitchOn, s.SwitchOff];
         ui.img_shake = [s.SwitchOn, s.SwitchOff];
@@ -32,7 +32,7 @@ internal static class SettingsScreen
         ui.btn_TermsOfUse = LinkButton(c, s, "btn_TermsOfUse", "Terms of Use", "settings_terms", -205);
         ui.btn_PrivacyPolicy = LinkButton(c, s, "btn_PrivacyPolicy", "Privacy Policy", "settings_privacy", 205);
 
-        Label("txt_version", c, "Version " + Application.Version, 34, PlumSoft, Anchor.Centre, new Vector2(0, -430), new Vector2(600, 50));
+        Label("txt_version", c, "Version " + Application.Version, 34, PlumSoft, Anchor.Centre, new Vector2(0, -440), new Vector2(600, 50));
 
         ui.btn_closeSetting = PictureButton("btn_closeSetting", c, s.RoundClose, Anchor.TopRight, new Vector2(-40, -40));
     }
@@ -47,7 +47,7 @@ internal static class SettingsScreen
 
     private static Button LinkButton(Transform card, ScreenSprites s, string name, string title, string key, float x)
     {
-        var button = PictureButton(name, card, s.LinkButton, Anchor.Centre, new Vector2(x, -265));
+        var button = PictureButton(name, card, s.LinkButton, Anchor.Centre, new Vector2(x, -290));
         Label("txt_" + name, button.Transform, title, 36, UiPalette.ToColor(UiPalette.LavenderDeep), Anchor.Centre, new Vector2(0, 3), new Vector2(330, 80), key: key);
         return button;
     }

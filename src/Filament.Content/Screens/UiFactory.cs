@@ -84,11 +84,6 @@ internal static class UiFactory
     public static Text Label(string name, Transform parent, string content, int fontSize, Color color, Anchor anchor, Vector2 position, Vector2 box,
         TextAnchor alignment = TextAnchor.MiddleCenter, string? key = null, bool shadow = false)
     {
-        if (shadow)
-        {
-            var under = Label(name + "_shadow", parent, content, fontSize, TextShadow, anchor, position + new Vector2(0, -4), box, alignment, key);
-            under.RaycastTarget = false;
-        }
         var rt = Node(name, parent, anchor, position, box);
         var text = rt.GameObject.AddComponent<Text>();
         text.Content = content;
@@ -101,6 +96,12 @@ internal static class UiFactory
         text.ResizeTextForBestFit = true;
         text.ResizeTextMaxSize = fontSize;
         text.ResizeTextMinSize = Math.Max(12, fontSize / 2);
+        if (shadow)
+        {
+            var under = rt.GameObject.AddComponent<Shadow>();
+            under.EffectColor = TextShadow;
+            under.EffectDistance = new Vector2(0, -4);
+        }
         if (key is not null && GPLocalizeMgr.Instance != null)
         {
             var localized = rt.GameObject.AddComponent<GPLocalizedText>();

@@ -19,7 +19,7 @@ public sealed class ScreenSprites
     private ScreenSprites()
     {
         ButtonMint = CandyButton("ui_button_mint", 560, 200, P.Mint, P.MintDeep);
-        ButtonGold = CandyButton("ui_button_gold", 600, 200, P.Gold, P.GoldDeep);
+        ButtonGold = CandyButton("ui_button_gold", 660, 200, P.Gold, P.GoldDeep);
         RoundSetting = RoundButton("ui_round_setting", P.Lavender, P.LavenderDeep, IconShapes.Gear);
         RoundHome = RoundButton("ui_round_home", P.Sky, new SKColor(0x5B, 0xA9, 0xE0), IconShapes.Home);
         RoundClear = RoundButton("ui_round_clear", P.Pink, P.PinkDeep, IconShapes.Trash);
@@ -220,9 +220,9 @@ public sealed class ScreenSprites
         c.DrawPath(union, line);
     });
 
-    private static Sprite PaintSettingsCard() => SpritePainter.Paint("ui_settings_card", 920, 1240, c =>
+    private static Sprite PaintSettingsCard() => SpritePainter.Paint("ui_settings_card", 920, 1120, c =>
     {
-        var r = Inset(920, 1240, 20, 16, 28);
+        var r = Inset(920, 1120, 20, 16, 28);
         Card(c, r, 64, P.Cream, 10);
         c.Save();
         c.ClipRoundRect(new SKRoundRect(r, 64, 64), antialias: true);
@@ -246,7 +246,7 @@ public sealed class ScreenSprites
     {
         if (withTrack)
         {
-            using var back = Fill(new SKColor(0x5A, 0x3D, 0x5C, 70));
+            using var back = Fill(new SKColor(0x5A, 0x3D, 0x5C, 40));
             c.DrawCircle(100, 100, 92, back);
         }
         using var ring = Stroke(color, 22);
@@ -329,7 +329,7 @@ public sealed class ScreenSprites
 
     private static Sprite PaintSwipeHint() => SpritePainter.Paint("ui_swipe_hint", 380, 280, c =>
     {
-        using var arrow = Stroke(new SKColor(255, 255, 255, 235), 12);
+        using var arrow = Stroke(P.LavenderDeep, 12);
         c.DrawArc(new SKRect(40, 30, 340, 230), 200, 140, false, arrow);
         foreach (var (tip, dir) in new[] { (new SKPoint(52, 96), -1f), (new SKPoint(328, 96), 1f) })
         {
