@@ -178,7 +178,10 @@ public static class EngineTestScene
         panelImage.Type = ImageType.Sliced;
         panelImage.Color = new Color(1f, 1f, 1f, 0.92f);
 
-        Label("Title", panel, new Vector2(-60, 110), new Vector2(680, 90), "Filament engine test", 54, GameFonts.Bold, new Color(0.16f, 0.16f, 0.22f));
+        var title = Label("Title", panel, new Vector2(-60, 110), new Vector2(680, 90), "Filament engine test", 54, GameFonts.Bold, new Color(0.16f, 0.16f, 0.22f));
+        var shadow = title.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0.95f, 0.62f, 0.2f, 0.8f);
+        shadow.EffectDistance = new Vector2(3f, -3f);
         Label("Scripts", panel, new Vector2(-90, 10), new Vector2(620, 80), "3D 笔 画 · ปากกาสามมิติ", 46, GameFonts.Regular, new Color(0.85f, 0.3f, 0.45f));
         Label("Hint", panel, new Vector2(-90, -100), new Vector2(620, 110), "Lit meshes, text, fills and fades drawn by the window backend.", 32, GameFonts.Regular, new Color(0.35f, 0.35f, 0.42f));
 
@@ -204,7 +207,7 @@ public static class EngineTestScene
         return rt;
     }
 
-    private static void Label(string name, Transform parent, Vector2 position, Vector2 size, string content, int fontSize, Font font, Color color)
+    private static Text Label(string name, Transform parent, Vector2 position, Vector2 size, string content, int fontSize, Font font, Color color)
     {
         var text = Element(name, parent, position, size).GameObject.AddComponent<Text>();
         text.Content = content;
@@ -212,6 +215,7 @@ public static class EngineTestScene
         text.Font = font;
         text.Color = color;
         text.Alignment = TextAnchor.MiddleLeft;
+        return text;
     }
 
     private static Sprite Sprite(Texture2D texture, float border) =>
