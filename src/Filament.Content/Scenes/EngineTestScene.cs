@@ -47,6 +47,25 @@ public static class EngineTestScene
         shellMaterial.SetFloat("_ShinnyOn", 1f);
         var shell = Solid("Shell", Sphere(0.6f, 32, 20), shellMaterial);
         shell.Transform.Position = ball.Transform.Position;
+
+        var guide = new GameObject("Guide Line").AddComponent<LineRenderer>();
+        guide.SetPositions([new Vector3(-1.2f, 0.02f, -0.3f), new Vector3(-0.2f, 0.02f, -0.5f), new Vector3(0.6f, 0.02f, -0.35f), new Vector3(1.3f, 0.02f, -0.6f)]);
+        guide.StartWidth = 0.05f;
+        guide.EndWidth = 0.02f;
+        guide.StartColor = new Color(1f, 1f, 1f, 0.95f);
+        guide.EndColor = new Color(1f, 0.85f, 0.3f, 0.6f);
+
+        var sparkles = new GameObject("Sparkles").AddComponent<ParticleSystem>();
+        sparkles.Transform.Position = new Vector3(-0.55f, 1.35f, 0.3f);
+        sparkles.StartColor = new Color(1f, 0.9f, 0.5f, 0.9f);
+        sparkles.StartSize = 0.09f;
+        sparkles.StartSpeed = 0.6f;
+        sparkles.StartLifetime = 1.6f;
+        sparkles.EmissionRate = 30f;
+        sparkles.Gravity = 0.4f;
+        sparkles.ConeAngle = 60f;
+        sparkles.SetSeed(7);
+        sparkles.Play();
     }
 
     private static GameObject Solid(string name, Mesh mesh, Material material)
