@@ -47,6 +47,25 @@ public static class EngineTestScene
         shellMaterial.SetFloat("_ShinnyOn", 1f);
         var shell = Solid("Shell", Sphere(0.6f, 32, 20), shellMaterial);
         shell.Transform.Position = ball.Transform.Position;
+
+        var guide = new GameObject("Guide Line").AddComponent<LineRenderer>();
+        guide.SetPositions([new Vector3(-1.2f, 0.02f, -0.3f), new Vector3(-0.2f, 0.02f, -0.5f), new Vector3(0.6f, 0.02f, -0.35f), new Vector3(1.3f, 0.02f, -0.6f)]);
+        guide.StartWidth = 0.05f;
+        guide.EndWidth = 0.02f;
+        guide.StartColor = new Color(1f, 1f, 1f, 0.95f);
+        guide.EndColor = new Color(1f, 0.85f, 0.3f, 0.6f);
+
+        var sparkles = new GameObject("Sparkles").AddComponent<ParticleSystem>();
+        sparkles.Transform.Position = new Vector3(-0.55f, 1.35f, 0.3f);
+        sparkles.StartColor = new Color(1f, 0.9f, 0.5f, 0.9f);
+        sparkles.StartSize = 0.09f;
+        sparkles.StartSpeed = 0.6f;
+        sparkles.StartLifetime = 1.6f;
+        sparkles.EmissionRate = 30f;
+        sparkles.Gravity = 0.4f;
+        sparkles.ConeAngle = 60f;
+        sparkles.SetSeed(7);
+        sparkles.Play();
     }
 
     private static GameObject Solid(string name, Mesh mesh, Material material)
@@ -178,7 +197,10 @@ public static class EngineTestScene
         panelImage.Type = ImageType.Sliced;
         panelImage.Color = new Color(1f, 1f, 1f, 0.92f);
 
-        Label("Title", panel, new Vector2(-60, 110), new Vector2(680, 90), "Filament engine test", 54, GameFonts.Bold, new Color(0.16f, 0.16f, 0.22f));
+        var title = Label("Title", panel, new Vector2(-60, 110), new Vector2(680, 90), "Filament engine test", 54, GameFonts.Bold, new Color(0.16f, 0.16f, 0.22f));
+        var shadow = title.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0.95f, 0.62f, 0.2f, 0.8f);
+        shadow.EffectDistance = new Vector2(3f, -3f);
         Label("Scripts", panel, new Vector2(-90, 10), new Vector2(620, 80), "3D 笔 画 · ปากกาสามมิติ", 46, GameFonts.Regular, new Color(0.85f, 0.3f, 0.45f));
         Label("Hint", panel, new Vector2(-90, -100), new Vector2(620, 110), "Lit meshes, text, fills and fades drawn by the window backend.", 32, GameFonts.Regular, new Color(0.35f, 0.35f, 0.42f));
 
@@ -204,7 +226,7 @@ public static class EngineTestScene
         return rt;
     }
 
-    private static void Label(string name, Transform parent, Vector2 position, Vector2 size, string content, int fontSize, Font font, Color color)
+    private static Text Label(string name, Transform parent, Vector2 position, Vector2 size, string content, int fontSize, Font font, Color color)
     {
         var text = Element(name, parent, position, size).GameObject.AddComponent<Text>();
         text.Content = content;
@@ -212,6 +234,7 @@ public static class EngineTestScene
         text.Font = font;
         text.Color = color;
         text.Alignment = TextAnchor.MiddleLeft;
+        return text;
     }
 
     private static Sprite Sprite(Texture2D texture, float border) =>

@@ -1,5 +1,5 @@
-using Filament.Engine;
 using Filament.Content.Screens;
+using Filament.Engine;
 using Filament.Game;
 
 namespace Filament.Content;
@@ -75,8 +75,7 @@ public static class GameScene
         root.Scene_Dancing = danceFloor;
         root.Scene_Huazhuang = makeUpRoom;
 
-        // Photos are kept in the data folder only when a window shows the game.
-        GameScreens.Build(scene, options.Headless ? null : options.DataDir);
+        GameScreens.Build(scene, options);
 
         if (options.Autoplay)
         {
