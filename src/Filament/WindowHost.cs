@@ -8,11 +8,13 @@ internal sealed class WindowHost : IFrameHost, IDisposable
 {
     private readonly GameWindow _window;
     private readonly RaylibRenderer _renderer;
+    private readonly AudioOutput? _audio;
 
     public WindowHost(GameWindow window)
     {
         _window = window;
         _renderer = new RaylibRenderer(window);
+        _audio = AudioOutput.Open();
     }
 
     public RaylibRenderer Renderer => _renderer;
@@ -24,10 +26,15 @@ internal sealed class WindowHost : IFrameHost, IDisposable
 
     public void BeginFrame(Scene scene) => _window.BeginFrame(scene.InputFeed);
 
-    public void EndFrame(Scene scene) => _window.EndFrame();
+    public void EndFrame(Scene scene)
+    {
+        _window.EndFrame();
+        _audio?.Pump(scene);
+    }
 
     public void Dispose()
     {
+        _audio?.Dispose();
         _renderer.Dispose();
         _window.Dispose();
     }

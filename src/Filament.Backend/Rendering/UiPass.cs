@@ -14,9 +14,11 @@ internal sealed class UiPass : IDisposable
 
     private readonly TextureCache _textures;
     private readonly Dictionary<TrueTypeFace, GlyphAtlas> _atlases = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<GlyphAtlas, List<UiVertex>> _glyphQuads = new(ReferenceEqualityComparer.Instance);
-    private readonly List<UiVertex> _vertices = new();
+    private readonly Dictionary<GlyphAtlas, UIMesh> _glyphQuads = new(ReferenceEqualityComparer.Instance);
+    private readonly UIMesh _mesh = new();
     private readonly List<ShapedGlyph> _shaped = new();
+
+    private static readonly Color32 White = new(255, 255, 255, 255);
 
     public UiPass(TextureCache textures) => _textures = textures;
 
@@ -39,6 +41,7 @@ internal sealed class UiPass : IDisposable
             {
                 case EngineImage image: DrawImage(image, item); break;
                 case Text text: DrawText(text, item); break;
+                case MeshGraphic mesh: DrawMesh(mesh, item); break;
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -60,47 +63,15 @@ internal sealed class UiPass : IDisposable
 
     private void DrawImage(EngineImage image, in UIDrawItem item)
     {
-        _vertices.Clear();
-        var rect = image.DrawRect;
-        var sprite = image.Sprite;
-        uint textureId;
-        Rect uv;
-        var spritePixels = Engine.Vector2.One;
-        if (sprite != null && sprite.Texture != null)
-        {
-            var tex = sprite.Texture;
-            textureId = _textures.Get(tex).Id;
-            var sr = sprite.Rect;
-            uv = new Rect(sr.X / tex.Width, sr.Y / tex.Height, sr.Width / tex.Width, sr.Height / tex.Height);
-            spritePixels = new Engine.Vector2(sr.Width, sr.Height);
-        }
-        else
-        {
-            textureId = Rlgl.GetTextureIdDefault();
-            uv = new Rect(0, 0, 1, 1);
-        }
-
-        switch (image.Type)
-        {
-            case ImageType.Sliced when sprite != null && HasBorder(sprite.Border):
-                UiGeometry.Sliced(rect, uv, spritePixels, sprite.Border, image.FillCenter, _vertices);
-                break;
-            case ImageType.Filled:
-                switch (image.FillMethod)
-                {
-                    case FillMethod.Horizontal: UiGeometry.LinearFill(rect, uv, image.FillAmount, vertical: false, fromEnd: image.FillOrigin == 1, _vertices); break;
-                    case FillMethod.Vertical: UiGeometry.LinearFill(rect, uv, image.FillAmount, vertical: true, fromEnd: image.FillOrigin == 1, _vertices); break;
-                    default: UiGeometry.RadialFill(rect, uv, image.FillAmount, image.FillOrigin, image.FillClockwise, _vertices); break;
-                }
-                break;
-            default:
-                UiGeometry.Quad(rect, uv, _vertices);
-                break;
-        }
-        Emit(_vertices, textureId, item.Color, item.LocalToWorld);
+        _mesh.Clear();
+        image.BuildMesh(_mesh);
+        var texture = image.Sprite is { Texture: { } tex } ? _textures.Get(tex).Id : Rlgl.GetTextureIdDefault();
+        Emit(_mesh, texture, item.Color, item.LocalToWorld);
     }
 
-    private static bool HasBorder(Vector4 b) => b.X > 0f || b.Y > 0f || b.Z > 0f || b.W > 0f;
+    private void DrawMesh(MeshGraphic graphic, in UIDrawItem item) =>
+        // A self-built mesh carries its own colours; the item's tint (button state, fades) multiplies them.
+        Emit(graphic.Mesh, Rlgl.GetTextureIdDefault(), item.IsEffect ? item.Color : item.VertexTint, item.LocalToWorld);
 
     private void DrawText(Text text, in UIDrawItem item)
     {
@@ -108,7 +79,7 @@ internal sealed class UiPass : IDisposable
         var layout = text.Layout;
         var size = (float)layout.FontSize;
         if (size <= 0f) return;
-        foreach (var list in _glyphQuads.Values) list.Clear();
+        foreach (var quads in _glyphQuads.Values) quads.Clear();
 
         var primary = chain.Primary;
         var s = TextShaper.Scale(primary, size);
@@ -130,41 +101,50 @@ internal sealed class UiPass : IDisposable
                 var h = rec.Height * k;
                 var tex = atlas.Texture;
                 // Atlas rows run top-down: the glyph's bottom edge samples the larger v.
-                var uv = new Rect(rec.X / tex.Width, (rec.Y + rec.Height) / tex.Height, rec.Width / tex.Width, -rec.Height / tex.Height);
-                if (!_glyphQuads.TryGetValue(atlas, out var quads)) _glyphQuads[atlas] = quads = new List<UiVertex>();
-                UiGeometry.Quad(new Rect(x, yTop - h, w, h), uv, quads);
+                float u0 = rec.X / tex.Width, u1 = (rec.X + rec.Width) / tex.Width;
+                float vTop = rec.Y / tex.Height, vBottom = (rec.Y + rec.Height) / tex.Height;
+                if (!_glyphQuads.TryGetValue(atlas, out var quads)) _glyphQuads[atlas] = quads = new UIMesh();
+                quads.AddQuad(
+                    new UIVertex(new Engine.Vector3(x, yTop - h, 0f), White, new Engine.Vector2(u0, vBottom)),
+                    new UIVertex(new Engine.Vector3(x, yTop, 0f), White, new Engine.Vector2(u0, vTop)),
+                    new UIVertex(new Engine.Vector3(x + w, yTop, 0f), White, new Engine.Vector2(u1, vTop)),
+                    new UIVertex(new Engine.Vector3(x + w, yTop - h, 0f), White, new Engine.Vector2(u1, vBottom)));
             }
         }
         foreach (var (atlas, quads) in _glyphQuads)
-            if (quads.Count > 0) Emit(quads, atlas.Texture.Id, item.Color, item.LocalToWorld);
+            if (quads.VertexCount > 0) Emit(quads, atlas.Texture.Id, item.Color, item.LocalToWorld);
     }
 
-    private static void Emit(List<UiVertex> vertices, uint textureId, Engine.Color color, Matrix4x4 toScreen)
+    private static void Emit(UIMesh mesh, uint textureId, Engine.Color tint, Matrix4x4 toScreen)
     {
-        if (vertices.Count == 0) return;
-        var c = color.ToNative();
+        var indices = mesh.Indices;
+        if (indices.Count == 0) return;
+        var vertices = mesh.Vertices;
         // Triangles go to the batch as quads with the last corner repeated: the batch keeps a texture only
         // across draws of its default quad mode (switching modes resets it to plain white).
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (var i = 0; i + 2 < vertices.Count; i += 3)
+        for (var i = 0; i + 2 < indices.Count; i += 3)
         {
-            Put(vertices[i]);
-            Put(vertices[i + 1]);
-            Put(vertices[i + 2]);
-            Put(vertices[i + 2]);
+            Put(vertices[indices[i]]);
+            Put(vertices[indices[i + 1]]);
+            Put(vertices[indices[i + 2]]);
+            Put(vertices[indices[i + 2]]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
 
-        void Put(in UiVertex v)
+        void Put(in UIVertex v)
         {
-            var p = toScreen.MultiplyPoint3x4(new Engine.Vector3(v.Position.X, v.Position.Y, 0f));
+            var c = v.Color;
+            Rlgl.Color4ub(Channel(c.R, tint.R), Channel(c.G, tint.G), Channel(c.B, tint.B), Channel(c.A, tint.A));
+            var p = toScreen.MultiplyPoint3x4(v.Position);
             Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
             Rlgl.Vertex2f(p.X, p.Y);
         }
     }
+
+    private static byte Channel(byte vertex, float tint) => (byte)MathF.Round(vertex * Mathf.Clamp01(tint));
 
     public void Dispose()
     {

@@ -20,6 +20,7 @@ internal sealed class WorldPass : IDisposable
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly Vignette _vignette = new();
+    private readonly EffectsPass _effects;
     private readonly Material _fallback = new(ShaderKind.Lit) { Color = new Color(0.8f, 0.8f, 0.8f) };
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
@@ -30,6 +31,7 @@ internal sealed class WorldPass : IDisposable
     {
         _meshes = meshes;
         _textures = textures;
+        _effects = new EffectsPass(textures);
     }
 
     public void Render(Scene scene)
@@ -61,6 +63,7 @@ internal sealed class WorldPass : IDisposable
             foreach (var item in _transparent) Draw(item, twoSided: true);
             Rlgl.EnableDepthMask();
         }
+        _effects.Render(scene, camera);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
@@ -183,6 +186,7 @@ internal sealed class WorldPass : IDisposable
     public void Dispose()
     {
         _vignette.Dispose();
+        _effects.Dispose();
         _shader.Dispose();
     }
 }

@@ -146,9 +146,10 @@ public static class Shapes
 
     /// <summary>
     /// A flat plate of <paramref name="outline"/> (a closed loop in the x-y plane, any winding) with the
-    /// given thickness behind it along +z; its front faces −z. Texture coordinates span the outline's box.
+    /// given thickness behind it along +z; its front faces −z. Texture coordinates span the outline's box,
+    /// across u from <paramref name="uOffset"/> over <paramref name="uScale"/> (a column of a texture atlas).
     /// </summary>
-    public static Mesh Plate(IReadOnlyList<Vector2> outline, float thickness, string name)
+    public static Mesh Plate(IReadOnlyList<Vector2> outline, float thickness, string name, float uOffset = 0f, float uScale = 1f)
     {
         var b = new MeshBuilder();
         var min = new Vector2(float.MaxValue, float.MaxValue);
@@ -158,7 +159,7 @@ public static class Shapes
             min = new Vector2(MathF.Min(min.X, p.X), MathF.Min(min.Y, p.Y));
             max = new Vector2(MathF.Max(max.X, p.X), MathF.Max(max.Y, p.Y));
         }
-        Vector2 Uv(Vector2 p) => new((p.X - min.X) / (max.X - min.X), (p.Y - min.Y) / (max.Y - min.Y));
+        Vector2 Uv(Vector2 p) => new(uOffset + uScale * (p.X - min.X) / (max.X - min.X), (p.Y - min.Y) / (max.Y - min.Y));
         var centre = Vector2.Zero;
         foreach (var p in outline) centre += p;
         centre /= outline.Count;

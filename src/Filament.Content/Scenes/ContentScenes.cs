@@ -6,5 +6,6 @@ public static class ContentScenes
     public static void RegisterAll()
     {
         SceneCatalog.Register(EngineTestScene.SceneName, EngineTestScene.Build);
+        SceneCatalog.Register(GameScene.SceneName, GameScene.Build);
     }
 }

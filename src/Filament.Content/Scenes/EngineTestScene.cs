@@ -47,6 +47,30 @@ public static class EngineTestScene
         shellMaterial.SetFloat("_ShinnyOn", 1f);
         var shell = Solid("Shell", Sphere(0.6f, 32, 20), shellMaterial);
         shell.Transform.Position = ball.Transform.Position;
+
+        // A card whose corners show the texture's orientation and vertex colours: red bottom-left, green
+        // bottom-right, blue top-left, yellow top-right, each corner's vertex tint fading it towards white.
+        var card = Solid("Card", Card(0.5f), new Material(ShaderKind.Unlit) { MainTexture = Corners() });
+        card.Transform.Position = new Vector3(0.3f, 1.3f, 1.1f);
+
+        var guide = new GameObject("Guide Line").AddComponent<LineRenderer>();
+        guide.SetPositions([new Vector3(-1.2f, 0.02f, -0.3f), new Vector3(-0.2f, 0.02f, -0.5f), new Vector3(0.6f, 0.02f, -0.35f), new Vector3(1.3f, 0.02f, -0.6f)]);
+        guide.StartWidth = 0.05f;
+        guide.EndWidth = 0.02f;
+        guide.StartColor = new Color(1f, 1f, 1f, 0.95f);
+        guide.EndColor = new Color(1f, 0.85f, 0.3f, 0.6f);
+
+        var sparkles = new GameObject("Sparkles").AddComponent<ParticleSystem>();
+        sparkles.Transform.Position = new Vector3(-0.55f, 1.35f, 0.3f);
+        sparkles.StartColor = new Color(1f, 0.9f, 0.5f, 0.9f);
+        sparkles.StartSize = 0.09f;
+        sparkles.StartSpeed = 0.6f;
+        sparkles.StartLifetime = 1.6f;
+        sparkles.EmissionRate = 30f;
+        sparkles.Gravity = 0.4f;
+        sparkles.ConeAngle = 60f;
+        sparkles.SetSeed(7);
+        sparkles.Play();
     }
 
     private static GameObject Solid(string name, Mesh mesh, Material material)
@@ -127,6 +151,31 @@ public static class EngineTestScene
         return mesh;
     }
 
+    private static Mesh Card(float size)
+    {
+        var h = size / 2f;
+        var mesh = new Mesh
+        {
+            Vertices = [new Vector3(-h, -h, 0f), new Vector3(h, -h, 0f), new Vector3(h, h, 0f), new Vector3(-h, h, 0f)],
+        };
+        mesh.Uv = [new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1)];
+        mesh.Colors = [Color.White, new Color(0.85f, 1f, 0.85f), Color.White, new Color(1f, 1f, 0.85f)];
+        mesh.Triangles = [0, 2, 1, 0, 3, 2]; // clockwise as seen from -Z, where the camera is: front-facing
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
+    private static Texture2D Corners()
+    {
+        var t = new Texture2D(2, 2) { Name = "Corners", Filtered = false };
+        t.SetPixel(0, 0, new Color(0.9f, 0.2f, 0.2f));
+        t.SetPixel(1, 0, new Color(0.2f, 0.75f, 0.3f));
+        t.SetPixel(0, 1, new Color(0.2f, 0.35f, 0.9f));
+        t.SetPixel(1, 1, new Color(0.95f, 0.85f, 0.2f));
+        t.Apply();
+        return t;
+    }
+
     private static Mesh Box(Vector3 size)
     {
         var h = size * 0.5f;
@@ -178,7 +227,10 @@ public static class EngineTestScene
         panelImage.Type = ImageType.Sliced;
         panelImage.Color = new Color(1f, 1f, 1f, 0.92f);
 
-        Label("Title", panel, new Vector2(-60, 110), new Vector2(680, 90), "Filament engine test", 54, GameFonts.Bold, new Color(0.16f, 0.16f, 0.22f));
+        var title = Label("Title", panel, new Vector2(-60, 110), new Vector2(680, 90), "Filament engine test", 54, GameFonts.Bold, new Color(0.16f, 0.16f, 0.22f));
+        var shadow = title.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0.95f, 0.62f, 0.2f, 0.8f);
+        shadow.EffectDistance = new Vector2(3f, -3f);
         Label("Scripts", panel, new Vector2(-90, 10), new Vector2(620, 80), "3D 笔 画 · ปากกาสามมิติ", 46, GameFonts.Regular, new Color(0.85f, 0.3f, 0.45f));
         Label("Hint", panel, new Vector2(-90, -100), new Vector2(620, 110), "Lit meshes, text, fills and fades drawn by the window backend.", 32, GameFonts.Regular, new Color(0.35f, 0.35f, 0.42f));
 
@@ -204,7 +256,7 @@ public static class EngineTestScene
         return rt;
     }
 
-    private static void Label(string name, Transform parent, Vector2 position, Vector2 size, string content, int fontSize, Font font, Color color)
+    private static Text Label(string name, Transform parent, Vector2 position, Vector2 size, string content, int fontSize, Font font, Color color)
     {
         var text = Element(name, parent, position, size).GameObject.AddComponent<Text>();
         text.Content = content;
@@ -212,6 +264,7 @@ public static class EngineTestScene
         text.Font = font;
         text.Color = color;
         text.Alignment = TextAnchor.MiddleLeft;
+        return text;
     }
 
     private static Sprite Sprite(Texture2D texture, float border) =>

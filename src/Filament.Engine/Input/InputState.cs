@@ -75,7 +75,7 @@ public static class Input
     /// "Mouse X"/"Mouse Y" axis units per design pixel of pointer motion. Chosen with the pen's speed so
     /// that the pen follows the pointer about one to one on the drawing surface.
     /// </summary>
-    public const float MouseAxisUnitsPerPixel = 0.05f;
+    public const float MouseAxisUnitsPerPixel = 0.1f;
 
     private static InputState State => Scene.Active?.Input ?? Empty;
     private static readonly InputState Empty = new();

@@ -49,6 +49,8 @@ public class Print3D : Behaviour
     {
         gameType = Model.gameType;
         points = p;
+        // The level end and the home button hide the pen; nothing else would bring it back for the next level.
+        Pen3D!.GameObject.SetActive(true);
         foreach (var point in p) stepOfPoints.Add(point);
 
         if (gameType == 1) Pen3D!.Transform.Position = p[0].Transform.Position;

@@ -1,56 +1,168 @@
 using System.Collections;
+using System.Globalization;
 using Filament.Engine;
 using Pinwheel;
 
 namespace Filament.Game;
 
 /// <summary>
-/// The game's screens: home, gaming and finish, shown one at a time, and the operations the drawing
-/// and the level flow call on them. The screens' widgets themselves (titles, step indicators, the hold
-/// ring, the photo) hang off these objects.
+/// The one controller of the game's screens: home, gaming, finish and the settings panel. It takes the
+/// player from home into a level, back home on request, and after the end-of-level presentation from the
+/// finish screen to the next level. Every screen attaches its buttons' handlers when it opens and removes
+/// them all when it closes, so an open screen's button has exactly one handler.
 /// </summary>
-public class UIManager : Behaviour
+/// <remarks>
+/// The operations for the step indicators and palette, the photo and finish screen, and the settings
+/// panel live in the other parts of this class.
+/// </remarks>
+#pragma warning disable CA1051, CA1707, CA2211 // the screen manager's fields are the scene's wiring
+public partial class UIManager : Behaviour
 {
-#pragma warning disable CA2211 // the one screen manager, reached from everywhere
+    /// <summary>The one screen manager, set when it is created.</summary>
     public static UIManager? instance;
-#pragma warning restore CA2211
 
+    public Camera? UICamera;
     public GameObject? UIHome;
+    public Button? btn_Setting;
+    public Button? btn_StartGame;
+    public Text? title_level;
+    public Text? moneyNum;
+    public GameObject? bubble;
+    public Text? txt_bubble;
     public GameObject? UIGaming;
+    public Button? btn_home;
+    public Button? btn_clear;
+    public Text? txt_title;
+    public Transform? parentGameSteps;
+    public GameObject? prefeb_step;
+    public List<Sprite> sprite_step = new();
+    public Image? img_paintProgress;
+    public Image? img_pp;
     public Transform? parentColor;
     public GameObject? prefeb_cColor;
+    public List<Sprite> sprite_colorback = new();
+    public ScrollRect? sr;
+    public RectTransform? content1;
+    public GameObject? tips_huadong;
     public GameObject? UIFinish;
+    public Text? txt_finishmoney;
+    public Button? btn_getmoney;
+    public Transform? moveMoney;
     public int getmoneyNun = 500;
+    public GameObject? photoparent;
+    public Text? txt_likenum;
+    public GameObject? likeeffect;
+    public Image? photo;
+    public GameObject? panel_finish;
+    public GameObject? UISetting;
+    public Button? btn_music;
+    public Button? btn_sound;
+    public Button? btn_shake;
+    public Button? btn_closeSetting;
+    public Sprite[] img_music = [];
+    public Sprite[] img_sound = [];
+    public Sprite[] img_shake = [];
+    public Button? btn_TermsOfUse;
+    public Button? btn_PrivacyPolicy;
+    public GameStage gamestage;
+    public UIMoneyEffectScript? mMoneyEffect;
     public GameObject? mScanLine;
+    public Image? flashLamp;
+
+    /// <summary>Seconds the finish screen's total takes to count up to the new total.</summary>
+    public const float MoneyCountTime = 1f;
+
+    /// <summary>Seconds the coin-fly loop plays, and then again until the finish screen closes.</summary>
+    public const float RewardStepTime = 0.5f;
+
+    /// <summary>Where a finished odd-level model slides to while the coins fly.</summary>
+    public static readonly Vector3 OddLevelExit = new(20f, 0f, -4f);
 
     protected override void Awake() => instance = this;
 
-    /// <summary>Once at start-up, before the first level model is loaded.</summary>
+    /// <summary>Once at start-up, before the first level model is loaded: screens, switches, menu music.</summary>
     public void Init()
     {
+        UICamera = GameRoot.Instance != null ? GameRoot.Instance.uiCamera : null;
         ShowUIhome();
         CloseUIGame();
         CloseUIFinish();
-        AudioManager.Instance!.PlayGameBg("BG_main");
+        UISetting!.SetActive(false);
+        gamestage = GameStage.home;
+
+        foreach (var key in SwitchKeys)
+            if (Prefs.GetInt(key, 0) == 0) Prefs.SetInt(key, 1);
+
+        ApplySwitch(btn_music!, img_music, IsOn("music"), AudioManager.Instance!.SwitchMusicVolume);
+        ApplySwitch(btn_sound!, img_sound, IsOn("sound"), AudioManager.Instance.SwitchOtherVolume);
+        ApplySwitch(btn_shake!, img_shake, IsOn("shake"), VibrateTest.SetVibrationOnOff);
+
+        AudioManager.Instance.PlayGameBg("BG_main");
     }
 
-    public void ShowUIhome() => UIHome!.SetActive(true);
+    public void ShowUIhome()
+    {
+        UIHome!.SetActive(true);
+        btn_Setting!.OnClick.AddListener(ShowSetting);
+        btn_StartGame!.OnClick.AddListener(OnStartGame);
+        GetLevelAndMoney();
+        title_level!.Content = LevelTitle(Prefs.GetInt("level", 1));
+        moneyNum!.Content = MoneyText(Prefs.GetInt("money", 0));
+    }
 
-    public void CloseUIhome() => UIHome!.SetActive(false);
+    public void CloseUIhome()
+    {
+        btn_Setting!.OnClick.RemoveAllListeners();
+        btn_StartGame!.OnClick.RemoveAllListeners();
+        UIHome!.SetActive(false);
+    }
 
     public void ShowUIGame()
     {
         UIGaming!.SetActive(true);
+        txt_title!.Content = LevelTitle(Prefs.GetInt("level", 1));
+        btn_clear!.OnClick.AddListener(BtnClear);
+        btn_home!.OnClick.AddListener(BtnHome);
+        img_paintProgress!.FillAmount = 0f;
+        img_pp!.GameObject.SetActive(false);
         CreatStepsPrefeb();
         CreatColorPrefeb();
+        sr!.Content = content1;
+        tips_huadong!.SetActive(CharacterManager.Instance!.mCurPrefabScript!.gameType != 1);
+        bubble!.SetActive(false);
     }
 
-    public void CloseUIGame() => UIGaming!.SetActive(false);
+    public void CloseUIGame()
+    {
+        btn_clear!.OnClick.RemoveAllListeners();
+        btn_home!.OnClick.RemoveAllListeners();
+        UIGaming!.SetActive(false);
+    }
 
-    public void CloseUIFinish() => UIFinish!.SetActive(false);
+    /// <summary>Closes the finish screen and readies it for the next level; the level's photo is released here.</summary>
+    public void CloseUIFinish()
+    {
+        btn_getmoney!.GameObject.SetActive(true);
+        btn_getmoney.OnClick.RemoveAllListeners();
+        ReleasePhoto();
+        panel_finish!.SetActive(true);
+        photoparent!.SetActive(true);
+        UIFinish!.SetActive(false);
+    }
 
-    /// <summary>The home screen's speech bubble shows the level's text.</summary>
-    public void GetBubbleTxt(string t) { }
+    /// <summary>Creates the level and money keys with their defaults, so later reads find them.</summary>
+    public void GetLevelAndMoney()
+    {
+        if (!Prefs.HasKey("level")) Prefs.SetInt("level", 1);
+        if (!Prefs.HasKey("money")) Prefs.SetInt("money", 0);
+    }
+
+    /// <summary>The home screen's speech bubble shows the level model's text.</summary>
+    public void GetBubbleTxt(string t)
+    {
+        bubble!.SetActive(true);
+        txt_bubble!.Content = LocalizedTexts.Translate(t);
+    }
 
     /// <summary>The start button: leaves home for the level.</summary>
     public void OnStartGame()
@@ -60,81 +172,75 @@ public class UIManager : Behaviour
         CharacterManager.Instance!.StartGame();
         CloseUIhome();
         ShowUIGame();
-        Camera.Main!.GetComponent<CameraFollow>()!.MoveToStartPos();
+        MainCameraRig().MoveToStartPos();
     }
 
-    /// <summary>Rebuilds the step indicators.</summary>
-    public void CreatStepsPrefeb() { }
-
-    /// <summary>Sets the state picture of one step indicator (1 current, 2 done).</summary>
-    public void ExchangeImage(int step, int state) { }
-
-    /// <summary>Rebuilds the palette from the level's colours and selects the first.</summary>
-    public void CreatColorPrefeb()
-    {
-        var palette = parentColor!;
-        for (var i = palette.ChildCount - 1; i >= 0; i--)
-        {
-            var old = palette.GetChild(i).GameObject;
-            old.Transform.SetParent(null, false);
-            Destroy(old);
-        }
-        var colors = CharacterManager.Instance!.mCurPrefabScript!.colors;
-        for (var nid = 0; nid < colors.Length; nid++)
-        {
-            var swatch = Instantiate(prefeb_cColor!, palette).GetComponent<PrefebColor>()!;
-            swatch.Init(colors[nid], nid);
-            if (nid == 0) CharacterManager.Instance.print3D!.myMeshDraw!.ExchangeColor(colors[nid]);
-        }
-    }
-
-    /// <summary>Marks swatch <paramref name="id"/> as the selected one.</summary>
-    public void ExchangeColor(int id) => AudioManager.Instance!.PlaySoundByNameEffect("sfx_click_button");
-
-    /// <summary>Shows the hold progress <paramref name="p"/> (0..1) next to the pen.</summary>
-    public void HoldProgress(float p, Vector3 penPos) { }
-
-    public void CloseProgress() { }
-
-    /// <summary>The photo of the finished object; the finish screen opens 0.5 s later.</summary>
-    public IEnumerator TakePicture(Action? action)
-    {
-        yield return new WaitForEndOfFrame();
-        Invoke(nameof(ShowFinishFX), 0.5f);
-        mScanLine!.SetActive(false);
-        action?.Invoke();
-    }
-
-    public void ShowFinishFX()
-    {
-        UIFinish!.SetActive(true);
-        AudioManager.Instance!.PlaySoundByNameEffect("sfx_end_firework");
-        var blast = CharacterManager.Instance!.mBlastEffect;
-        if (blast != null) blast.Play();
-    }
-
-    /// <summary>The collect button: the reward is stored at once, then the reward sequence runs.</summary>
-    public void BtnGetMoney()
+    /// <summary>The clear button: wipes every stroke of this level and undoes the turns.</summary>
+    public void BtnClear()
     {
         AudioManager.Instance!.PlaySoundByNameEffect("sfx_click_button");
-        var old = Prefs.GetInt("money", 0);
-        Prefs.SetInt("money", old + getmoneyNun);
-        StartCoroutine(StartGame(old));
+        var manager = CharacterManager.Instance!;
+        manager.print3D!.ClearDraw();
+        manager.modelrotation!.UndoAll();
     }
 
-    /// <summary>The reward sequence: a second of coins, then the next level and the home screen.</summary>
+    /// <summary>The home button: abandons the level; the same model stays for the next start.</summary>
+    public void BtnHome()
+    {
+        AudioManager.Instance!.PlaySoundByNameEffect("sfx_click_button");
+        CloseUIGame();
+        ShowUIhome();
+        var manager = CharacterManager.Instance!;
+        manager.modelrotation!.UndoAll();
+        var print = manager.print3D!;
+        print.isGaming = false;
+        print.ClearDraw();
+        print.Pen3D!.GameObject.SetActive(false);
+        print.stepOfPoints.Clear();
+        MainCameraRig().ResetCamera();
+        manager.mCurPrefabScript!.NowMaterial(0);
+        bubble!.SetActive(true);
+    }
+
+    /// <summary>
+    /// The reward sequence, started by the collect button after the new total is stored: coins and the
+    /// count-up for half a second, the landing sound, and after one second the next level and home.
+    /// </summary>
     public IEnumerator StartGame(int oldvalue)
     {
-        _ = oldvalue;
+        photoparent!.SetActive(false);
+        panel_finish!.SetActive(false);
         var manager = CharacterManager.Instance!;
-        if (GameRoot.Instance!.level % 2 != 0) manager.mCurPrefabScript!.Transform.MoveTo(new Vector3(20f, 0f, -4f), 1f);
-        yield return new WaitForSeconds(1f);
+        if (GameRoot.Instance!.level % 2 != 0) manager.mCurPrefabScript!.Transform.MoveTo(OddLevelExit, 1f);
+        var audio = AudioManager.Instance!;
+        audio.PlayFly();
+        var counter = oldvalue;
+        var label = txt_finishmoney!;
+        Tweens.To(() => counter, v => counter = v, Prefs.GetInt("money", 0), MoneyCountTime)
+            .SetTarget(label)
+            .OnUpdate(() => label.Content = string.Format(CultureInfo.InvariantCulture, "{0}", counter));
+        yield return new WaitForSeconds(RewardStepTime);
+
+        audio.StopFly();
+        audio.PlaySoundByNameEffect("sfx_coin_down");
+        yield return new WaitForSeconds(RewardStepTime);
+
         CloseUIFinish();
         VIVevovevov.LogPageViewEndEventWithPage("completepage");
+        moveMoney!.GameObject.SetActive(false);
         manager.mCharacter!.GameObject.SetActive(false);
         manager.modelrotation!.UndoAll();
         manager.NextLevel();
         ShowUIhome();
-        Camera.Main!.GetComponent<CameraFollow>()!.ResetCamera();
+        MainCameraRig().ResetCamera();
     }
+
+    /// <summary>The level title as the home and gaming screens show it: "Level " and the number, in the player's language.</summary>
+    public static string LevelTitle(int level) => LocalizedTexts.LevelTitle(level);
+
+    /// <summary>A money total in plain decimal digits.</summary>
+    public static string MoneyText(int money) => money.ToString(CultureInfo.InvariantCulture);
+
+    private static CameraFollow MainCameraRig() => Camera.Main!.GetComponent<CameraFollow>()!;
 }
+#pragma warning restore CA1051, CA1707, CA2211

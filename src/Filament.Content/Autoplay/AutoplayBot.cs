@@ -1,0 +1,225 @@
+using System.Collections;
+using System.Globalization;
+using Filament.Engine;
+using Filament.Game;
+
+namespace Filament.Content;
+
+/// <summary>
+/// Plays the game as a player would, by pointer input only: starts the level, presses and holds until
+/// the pen lowers, drags the pen from marker to marker (turning the wanted motion on the model into
+/// pointer motion through the pen's own axes), lifts and presses again when a step disarms the press or
+/// the next marker is elsewhere, turns a shoe in the rotation band when a marker faces away, and
+/// collects the reward. It reads the scene to plan; it never calls into the drawing code.
+/// </summary>
+public class AutoplayBot : Behaviour
+{
+    /// <summary>Game seconds a level may take, from the start button to the reward, before the bot gives up.</summary>
+    public const float LevelTimeout = 120f;
+
+    /// <summary>How far the bot moves the pen per frame: a calm, steady hand.</summary>
+    public const float PenStep = 0.022f;
+
+    /// <summary>A marker further than this from the pen starts a new stroke instead of drawing a line to it.</summary>
+    public const float NewStrokeDistance = 0.4f;
+
+    /// <summary>Pixels per frame of a rotation drag.</summary>
+    public const float RotationDragStep = 12f;
+
+    /// <summary>Stop after this many finished levels (0: keep playing).</summary>
+    public int levelsToPlay;
+
+    public int levelsFinished;
+
+    private InputFeed Feed => GameObject.Scene.InputFeed;
+    private Vector2 _pointer = new(Screen.Width / 2f, Screen.Height / 2f);
+    private float _levelStarted = -1f;
+
+    protected override void Start() => StartCoroutine(Play());
+
+    protected override void Update()
+    {
+        if (_levelStarted < 0f || Time.Now - _levelStarted <= LevelTimeout) return;
+        var level = GameRoot.Instance != null ? GameRoot.Instance.level : 0;
+        Log.Error($"Autoplay: level {level} was not finished within {LevelTimeout:0} s of game time.");
+        _levelStarted = -1f;
+        StopAllCoroutines();
+        Application.Quit(2);
+    }
+
+    private IEnumerator Play()
+    {
+        yield return new WaitUntil(() => Screens != null && Screens.UIHome != null && Screens.UIHome.ActiveSelf && Manager != null && Manager.mCurPrefabScript != null);
+        while (true)
+        {
+            yield return new WaitForSeconds(0.5f);
+            var level = GameRoot.Instance!.level;
+            _levelStarted = Time.Now;
+            yield return Click(Screens!.btn_StartGame!);
+            var controller = Manager!.print3D!;
+            yield return new WaitUntil(() => controller.isGaming && !Tweens.IsTweening(Camera.Main!.Transform));
+            yield return Draw(controller);
+            Log.Info($"Autoplay: level {level.ToString(CultureInfo.InvariantCulture)} drawn in {(Time.Now - _levelStarted).ToString("0.0", CultureInfo.InvariantCulture)} s.");
+
+            yield return new WaitUntil(() => Screens.UIFinish != null && Screens.UIFinish.ActiveSelf);
+            yield return new WaitForSeconds(1f);
+            yield return Click(Screens.btn_getmoney!);
+            yield return new WaitUntil(() => GameRoot.Instance.level > level && Screens.UIHome != null && Screens.UIHome.ActiveSelf);
+            _levelStarted = -1f;
+            levelsFinished++;
+            Log.Info($"Autoplay: level {level.ToString(CultureInfo.InvariantCulture)} finished.");
+            if (levelsToPlay > 0 && levelsFinished >= levelsToPlay)
+            {
+                Application.Quit(0);
+                yield break;
+            }
+        }
+    }
+
+    private static UIManager? Screens => UIManager.instance != null ? UIManager.instance : null;
+
+    /// <summary>Presses and releases the pointer on a screen button, as a player taps it.</summary>
+    private IEnumerator Click(Button button)
+    {
+        yield return new WaitUntil(() => UIButtons.CanPress(button));
+        _pointer = UIButtons.CentreOf(button);
+        Feed.MoveTo(_pointer);
+        yield return null;
+        Feed.Press(0);
+        yield return null;
+        Feed.Release(0);
+        yield return null;
+    }
+    private static CharacterManager? Manager => CharacterManager.Instance != null ? CharacterManager.Instance : null;
+
+    /// <summary>Draws the level to its end: one press per stroke.</summary>
+    private IEnumerator Draw(Print3D controller)
+    {
+        while (controller.isGaming)
+        {
+            var target = NextMarker(controller);
+            if (target == null) { yield return null; continue; }
+            if (controller.gameType == 0 && !Visible(target))
+            {
+                yield return TurnTowards(target);
+                continue;
+            }
+            yield return Stroke(controller);
+        }
+        Feed.Release(0);
+    }
+
+    /// <summary>The nearest marker the current step still needs (any remaining one once the step has none).</summary>
+    private static GameObject? NextMarker(Print3D controller)
+    {
+        var pen = controller.Pen3D!.Transform.Position;
+        GameObject? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var onlyCurrent in new[] { true, false })
+        {
+            foreach (var point in controller.stepOfPoints)
+            {
+                var step = point.GetComponent<SphereScript>()!.SphereType;
+                if (onlyCurrent && step != controller.nowStep) continue;
+                var d = Vector3.Distance(pen, point.Transform.Position);
+                if (d < bestDistance) { bestDistance = d; best = point; }
+            }
+            if (best != null || controller.gameType == 1) break;
+        }
+        return best;
+    }
+
+    /// <summary>Whether the drawing camera sees the marker's side of the model.</summary>
+    private static bool Visible(GameObject marker)
+    {
+        var eye = Camera.Main!.Transform.Position;
+        var p = marker.Transform.Position;
+        return Physics.Raycast(eye, p - eye, out var hit, 1000f, 1 << Layers.Target) && Vector3.Distance(hit.Point, p) < 0.06f;
+    }
+
+    /// <summary>One press: hold until the pen lowers (steering it to the next marker meanwhile), then trace markers until lifted.</summary>
+    private IEnumerator Stroke(Print3D controller)
+    {
+        var pen = controller.Pen3D!;
+        var start = Camera.Main!.WorldToScreenPoint(pen.Transform.Position);
+        _pointer = new Vector2(Mathf.Clamp(start.X, 40f, Screen.Width - 40f), Mathf.Clamp(start.Y, 40f, Screen.Height - 40f));
+        // A press in the rotation band would turn a shoe instead of drawing; the pen follows relative motion, so press above it.
+        if (_pointer.Y > Print3D.RotationBandBottom - 20f && _pointer.Y < Print3D.RotationBandTop + 20f) _pointer.Y = Print3D.RotationBandTop + 60f;
+        Feed.MoveTo(_pointer);
+        yield return null;
+        Feed.Press(0);
+        yield return null;
+
+        var stuck = 0;
+        var last = pen.Transform.Position;
+        while (controller.isGaming && controller.test11)
+        {
+            var target = NextMarker(controller);
+            if (target == null) break;
+            var wanted = target.Transform.Position - pen.Transform.Position;
+            if (pen.isPainting && wanted.Magnitude > NewStrokeDistance) break;
+            if (!pen.isPainting && wanted.Magnitude < 0.01f)
+            {
+                yield return null;
+                continue;
+            }
+            Steer(pen, wanted);
+            yield return null;
+
+            stuck = Vector3.Distance(pen.Transform.Position, last) < 0.001f ? stuck + 1 : 0;
+            last = pen.Transform.Position;
+            if (stuck > 90) break;
+        }
+        Feed.Release(0);
+        yield return null;
+        // A finished first step turns a shoe; wait for the turn before pressing again.
+        var carrier = Manager!.modelrotation!.Transform;
+        yield return new WaitWhile(() => Tweens.IsTweening(carrier));
+        yield return null;
+    }
+
+    /// <summary>Moves the pointer so the pen moves by up to <see cref="PenStep"/> along <paramref name="wanted"/>.</summary>
+    private void Steer(PrintPen3D pen, Vector3 wanted)
+    {
+        var move = wanted.Magnitude > PenStep ? wanted.Normalized * PenStep : wanted;
+        var t = pen.Transform;
+        var a = Vector3.Distance(pen.pointA!.Transform.Position, t.Position);
+        var b = Vector3.Distance(pen.pointB!.Transform.Position, t.Position);
+        var gain = pen.speedadd * (b > 0f ? a / b : 1f) * Input.MouseAxisUnitsPerPixel;
+        var px = Vector3.Dot(move, t.Right) / gain;
+        var py = Vector3.Dot(move, t.Up) / gain;
+        _pointer += new Vector2(px, py);
+        Feed.MoveTo(_pointer);
+    }
+
+    /// <summary>Drags sideways in the rotation band until the marker's side of the shoe faces the camera.</summary>
+    private IEnumerator TurnTowards(GameObject marker)
+    {
+        var rotation = Manager!.modelrotation!;
+        var axis = rotation.Transform.Position;
+        var eye = Camera.Main!.Transform.Position - axis;
+        var p = marker.Transform.Position - axis;
+        var turn = Mathf.DeltaAngle(MathF.Atan2(p.X, p.Z) * Mathf.Rad2Deg, MathF.Atan2(eye.X, eye.Z) * Mathf.Rad2Deg);
+        // The drag turns the yaw by −(pointer x motion × axis scale × speed × 0.02) degrees.
+        var pixels = -turn / (Input.MouseAxisUnitsPerPixel * Print3D.RotateSpeed * ModelRotation.DragFactor);
+
+        _pointer = new Vector2(Screen.Width / 2f - pixels / 2f, (Print3D.RotationBandBottom + Print3D.RotationBandTop) / 2f);
+        Feed.MoveTo(_pointer);
+        yield return null;
+        Feed.Press(0);
+        yield return null;
+        yield return null;
+        var left = pixels;
+        while (MathF.Abs(left) > 0.5f && Manager.print3D!.isGaming)
+        {
+            var step = MathF.Sign(left) * MathF.Min(RotationDragStep, MathF.Abs(left));
+            _pointer.X += step;
+            left -= step;
+            Feed.MoveTo(_pointer);
+            yield return null;
+        }
+        Feed.Release(0);
+        yield return null;
+        yield return null;
+    }
+}

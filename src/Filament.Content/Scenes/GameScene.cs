@@ -1,0 +1,156 @@
+using Filament.Content.Screens;
+using Filament.Engine;
+using Filament.Game;
+
+namespace Filament.Content;
+
+/// <summary>
+/// The game scene: the desk on its turntable with the level model, the pen, the drawing controller and
+/// line drawer, the camera rig and its poses, the character, the two presentation sets, the managers,
+/// and the level templates kept under an inactive root so they never run until copied.
+/// </summary>
+public static class GameScene
+{
+    public const string SceneName = "game";
+
+    /// <summary>Camera poses, world space: home (the home screen), drawing, and the two presentations.</summary>
+    private static readonly (Vector3 Position, Vector3 LookAt) HomePose = (new Vector3(1.4f, 3.2f, -11.5f), new Vector3(1.4f, 1.1f, 0f));
+    private static readonly (Vector3 Position, Vector3 LookAt) DrawingPose = (new Vector3(0.95f, 1.55f, -8.6f), new Vector3(0.95f, 1.0f, 0f));
+    private static readonly (Vector3 Position, Vector3 LookAt) ShoeShowPose = (new Vector3(3.2f, 3.4f, -7.2f), new Vector3(0.9f, 0.9f, 0.8f));
+    private static readonly (Vector3 Position, Vector3 LookAt) EarringShowPose = (new Vector3(-4.6f, 13.6f, -4.2f), new Vector3(-1.6f, 11.4f, 3.5f));
+
+    /// <summary>Where the character stands once she has walked in (her feet, world space).</summary>
+    private static readonly Vector3 CharacterSpot = new(0f, RoomProps.FloorY, 3.5f);
+
+    public static Scene Build(SceneOptions options)
+    {
+        var scene = new Scene(SceneName);
+        Scene.Active = scene;
+        if (options.Seed != 0) Rng.Seed(options.Seed);
+
+        RoomProps.Lights();
+        var makeUpRoom = RoomProps.MakeUpRoom();
+        var danceFloor = RoomProps.DanceFloor();
+
+        var camera = MainCamera();
+        var (character, ear, animator) = CharacterProp.Build(CharacterSpot);
+
+        var templates = new GameObject("templates");
+        templates.SetActive(false);
+        var kit = new LevelKit();
+        var levels = new List<GameObject>
+        {
+            StilettoLevel.Build(templates.Transform, kit),
+            HeartEarringLevel.Build(templates.Transform, kit),
+        };
+        foreach (var level in levels) level.GetComponent<PrefebScript>()!.animator = animator;
+
+        var unitParent = new GameObject("unitParent");
+        RoomProps.Desk(unitParent.Transform);
+        var rotation = unitParent.AddComponent<ModelRotation>();
+        // Below zero until the first release, so the very first press can draw.
+        rotation.xSpeed = Print3D.ReleasedSpeed;
+
+        var drawer = LineDrawer(templates.Transform);
+        var pen = PenProp.Build(drawer);
+
+        var print3D = new GameObject("Print3D").AddComponent<Print3D>();
+        print3D.Pen3D = pen;
+        print3D.penModel = pen.Transform.Find("penModel")!.GameObject;
+        print3D.modelRotation = rotation;
+        print3D.myMeshDraw = drawer;
+        print3D.clearMyDraw = drawer.GetComponent<PhysicsDrawer>();
+
+        var manager = new GameObject("CharacterManager").AddComponent<CharacterManager>();
+        manager.unitParent = unitParent.Transform;
+        manager.mEarings_r = ear;
+        manager.mCharacter = character;
+        manager.mBlastEffect = Blast();
+        manager.modelPrefeb = levels;
+        manager.paint = RoomProps.PaintPot();
+        manager.modelrotation = rotation;
+        manager.print3D = print3D;
+
+        var root = new GameObject("GameRoot").AddComponent<GameRoot>();
+        root.Scene_Dancing = danceFloor;
+        root.Scene_Huazhuang = makeUpRoom;
+
+        GameScreens.Build(scene, options);
+
+        if (options.Autoplay)
+        {
+            var bot = new GameObject("autoplay").AddComponent<AutoplayBot>();
+            bot.levelsToPlay = options.Levels;
+        }
+        _ = camera;
+        return scene;
+    }
+
+    private static Camera MainCamera()
+    {
+        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 38f;
+        camera.ClearColor = Parts.Hex("#FCE9F1");
+        camera.FarClipPlane = 200f;
+        Pose(go.Transform, HomePose);
+        var rig = go.AddComponent<CameraFollow>();
+        rig.cameraThis = camera;
+        rig.mTurUpCamera = PoseHolder("mTurUpCamera", DrawingPose);
+        rig.mTurCamera = PoseHolder("mTurCamera", ShoeShowPose);
+        rig.mLevel2Camera = PoseHolder("mLevel2Camera", EarringShowPose);
+        go.AddComponent<AudioListener>();
+        return camera;
+    }
+
+    private static Transform PoseHolder(string name, (Vector3 Position, Vector3 LookAt) pose)
+    {
+        var t = new GameObject(name).Transform;
+        Pose(t, pose);
+        return t;
+    }
+
+    private static void Pose(Transform t, (Vector3 Position, Vector3 LookAt) pose)
+    {
+        t.Position = pose.Position;
+        t.Rotation = Quaternion.LookRotation(pose.LookAt - pose.Position, Vector3.Up);
+    }
+
+    /// <summary>The line drawer with its tube template and the registry that the clear button empties.</summary>
+    private static MyMeshDraw LineDrawer(Transform templates)
+    {
+        var tube = Parts.Empty("filament", templates);
+        var maker = tube.AddComponent<MeshMaker>();
+        // The colour is set on the tube's own copy, which the renderer only receives if the first rebuild comes after Init.
+        maker.drawOnStart = false;
+        maker.commaterial = new Material(ShaderKind.Filament) { Color = Color.White };
+        maker.commaterial.SetFloat("_ShinnyOn", 0f);
+
+        var go = new GameObject("MyMeshDraw");
+        var drawer = go.AddComponent<MyMeshDraw>();
+        drawer.meshMakerObject = tube;
+        var registry = go.AddComponent<PhysicsDrawer>();
+        drawer.startCallback.AddListener(registry.LineStart);
+        return drawer;
+    }
+
+    private static ParticleSystem Blast()
+    {
+        var go = new GameObject("blast");
+        go.Transform.Position = new Vector3(0.5f, 2.2f, -1f);
+        var blast = go.AddComponent<ParticleSystem>();
+        blast.Loop = false;
+        blast.Duration = 0.8f;
+        blast.Burst = 90;
+        blast.EmissionRate = 0f;
+        blast.StartLifetime = 1.6f;
+        blast.StartSpeed = 4.5f;
+        blast.StartSize = 0.16f;
+        blast.Gravity = 2.5f;
+        blast.ConeAngle = 70f;
+        blast.StartColor = Parts.Hex("#FFD23F");
+        blast.EndColor = Parts.Hex("#FF5FA2");
+        blast.EndSizeFactor = 0.3f;
+        return blast;
+    }
+}

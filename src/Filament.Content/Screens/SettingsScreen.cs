@@ -1,0 +1,54 @@
+using Filament.Content.Sprites;
+using Filament.Engine;
+using Filament.Game;
+using static Filament.Content.Screens.UiFactory;
+
+namespace Filament.Content.Screens;
+
+/// <summary>
+/// The settings panel over the home screen: a card with three switch rows (music, sound, vibration),
+/// the two legal pages, the game's version, and a close button on the card's corner.
+/// </summary>
+internal static class SettingsScreen
+{
+    public static void Build(UIManager ui, Transform canvas, ScreenSprites s)
+    {
+        var settings = Layer("UISetting", canvas);
+        ui.UISetting = settings.GameObject;
+        Shade("setting_shade", settings, new Color(0.36f, 0.24f, 0.36f, 0.5f));
+
+        var card = Picture("setting_card", settings, s.SettingsCard, Anchor.Centre, new Vector2(0, 20));
+        var c = card.Transform;
+        card.RaycastTarget = true;
+        Label("txt_settings", c, "Settings", 68, White, Anchor.Top, new Vector2(0, -100), new Vector2(640, 100), key: "settings_title", shadow: true);
+
+        ui.btn_music = SwitchRow(c, s, "music", s.IconMusic, "Music", "settings_music", 250);
+        ui.btn_sound = SwitchRow(c, s, "sound", s.IconSound, "Sound", "settings_sound", 70);
+        ui.btn_shake = SwitchRow(c, s, "shake", s.IconVibrate, "Vibration", "settings_vibration", -110);
+        ui.img_music = [s.SwitchOn, s.SwitchOff];
+        ui.img_sound = [s.SwitchOn, s.SwitchOff];
+        ui.img_shake = [s.SwitchOn, s.SwitchOff];
+
+        ui.btn_TermsOfUse = LinkButton(c, s, "btn_TermsOfUse", "Terms of Use", "settings_terms", -205);
+        ui.btn_PrivacyPolicy = LinkButton(c, s, "btn_PrivacyPolicy", "Privacy Policy", "settings_privacy", 205);
+
+        Label("txt_version", c, "Version " + Application.Version, 34, PlumSoft, Anchor.Centre, new Vector2(0, -440), new Vector2(600, 50));
+
+        ui.btn_closeSetting = PictureButton("btn_closeSetting", c, s.RoundClose, Anchor.TopRight, new Vector2(-40, -40));
+    }
+
+    private static Button SwitchRow(Transform card, ScreenSprites s, string name, Sprite icon, string title, string key, float y)
+    {
+        var row = Picture("row_" + name, card, s.SettingsRow, Anchor.Centre, new Vector2(0, y));
+        Picture("icon_" + name, row.Transform, icon, Anchor.Left, new Vector2(96, 0), new Vector2(108, 108));
+        Label("txt_" + name, row.Transform, title, 50, Plum, Anchor.Centre, new Vector2(-40, 0), new Vector2(360, 80), TextAnchor.MiddleLeft, key: key);
+        return PictureButton("btn_" + name, row.Transform, s.SwitchOn, Anchor.Right, new Vector2(-130, 0));
+    }
+
+    private static Button LinkButton(Transform card, ScreenSprites s, string name, string title, string key, float x)
+    {
+        var button = PictureButton(name, card, s.LinkButton, Anchor.Centre, new Vector2(x, -290));
+        Label("txt_" + name, button.Transform, title, 36, UiPalette.ToColor(UiPalette.LavenderDeep), Anchor.Centre, new Vector2(0, 3), new Vector2(330, 80), key: key);
+        return button;
+    }
+}

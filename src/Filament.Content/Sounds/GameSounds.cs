@@ -1,0 +1,49 @@
+namespace Filament.Content.Sounds;
+
+/// <summary>
+/// The game's sounds by the names the game plays them by. They are rendered once per process, in
+/// parallel, and shared by every game scene built afterwards.
+/// </summary>
+public static class GameSounds
+{
+    public const string Click = "sfx_click_button";
+    public const string Firework = "sfx_end_firework";
+    public const string CoinFly = "sfx_coin_fly";
+    public const string CoinDown = "sfx_coin_down";
+    public const string Heating = "sfx_end_heating";
+    public const string Drawdown = "sfx_pen_drawdown";
+    public const string PenDraw = "sfx_pen_draw";
+    public const string MenuMusic = "BG_main";
+    public const string FinishMusic = "BG_end";
+
+    /// <summary>Samples per second of every rendered sound (mono).</summary>
+    public const int SampleRate = SoundKit.Rate;
+
+    private static readonly (string Name, Func<float[]> Make)[] s_recipes =
+    [
+        (Click, SoundRecipes.Click),
+        (Firework, SoundRecipes.Firework),
+        (CoinFly, SoundRecipes.CoinFlyLoop),
+        (CoinDown, SoundRecipes.CoinDown),
+        (Heating, SoundRecipes.Heating),
+        (Drawdown, SoundRecipes.Drawdown),
+        (PenDraw, SoundRecipes.PenDrawLoop),
+        (MenuMusic, SoundRecipes.MenuMusic),
+        (FinishMusic, SoundRecipes.FinishMusic),
+    ];
+
+    private static readonly Lazy<IReadOnlyList<RenderedSound>> s_rendered = new(RenderAll);
+
+    /// <summary>Every sound, rendered on first use.</summary>
+    public static IReadOnlyList<RenderedSound> Rendered => s_rendered.Value;
+
+    private static IReadOnlyList<RenderedSound> RenderAll()
+    {
+        var result = new RenderedSound[s_recipes.Length];
+        Parallel.For(0, s_recipes.Length, i => result[i] = new RenderedSound(s_recipes[i].Name, s_recipes[i].Make()));
+        return result;
+    }
+}
+
+/// <summary>A sound's name and its mono samples at <see cref="GameSounds.SampleRate"/>.</summary>
+public sealed record RenderedSound(string Name, float[] Samples);
