@@ -54,6 +54,13 @@ internal sealed class WorldShader : IDisposable
         uniform float u_highlight;
         uniform float u_time;
         uniform float u_frontIsGlFront;
+        // Light that adds up past white rolls off instead of clipping, so brightly lit pastels keep their colour.
+        vec3 softClip(vec3 c)
+        {
+            const float knee = 0.8;
+            vec3 over = max(c - knee, 0.0);
+            return min(c, vec3(knee)) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
+        }
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor * u_color;
@@ -94,7 +101,7 @@ internal sealed class WorldShader : IDisposable
                 float pulse = 0.28 + 0.12 * sin(u_time * 6.0);
                 rgb = mix(rgb, vec3(1.0, 0.93, 0.62), pulse * u_highlight) + vec3(1.0, 0.95, 0.8) * fresnel * 0.7 * u_highlight;
             }
-            finalColor = vec4(rgb, base.a);
+            finalColor = vec4(softClip(rgb), base.a);
         }
         """;
 

@@ -55,7 +55,7 @@ public class AutoplayBot : Behaviour
             yield return new WaitForSeconds(0.5f);
             var level = GameRoot.Instance!.level;
             _levelStarted = Time.Now;
-            Screens!.OnStartGame();
+            yield return Click(Screens!.btn_StartGame!);
             var controller = Manager!.print3D!;
             yield return new WaitUntil(() => controller.isGaming && !Tweens.IsTweening(Camera.Main!.Transform));
             yield return Draw(controller);
@@ -63,7 +63,7 @@ public class AutoplayBot : Behaviour
 
             yield return new WaitUntil(() => Screens.UIFinish != null && Screens.UIFinish.ActiveSelf);
             yield return new WaitForSeconds(1f);
-            Screens.BtnGetMoney();
+            yield return Click(Screens.btn_getmoney!);
             yield return new WaitUntil(() => GameRoot.Instance.level > level && Screens.UIHome != null && Screens.UIHome.ActiveSelf);
             _levelStarted = -1f;
             levelsFinished++;
@@ -77,6 +77,19 @@ public class AutoplayBot : Behaviour
     }
 
     private static UIManager? Screens => UIManager.instance != null ? UIManager.instance : null;
+
+    /// <summary>Presses and releases the pointer on a screen button, as a player taps it.</summary>
+    private IEnumerator Click(Button button)
+    {
+        yield return new WaitUntil(() => UIButtons.CanPress(button));
+        _pointer = UIButtons.CentreOf(button);
+        Feed.MoveTo(_pointer);
+        yield return null;
+        Feed.Press(0);
+        yield return null;
+        Feed.Release(0);
+        yield return null;
+    }
     private static CharacterManager? Manager => CharacterManager.Instance != null ? CharacterManager.Instance : null;
 
     /// <summary>Draws the level to its end: one press per stroke.</summary>

@@ -1,3 +1,4 @@
+using Filament.Content.Screens;
 using Filament.Engine;
 using Filament.Game;
 
@@ -74,9 +75,7 @@ public static class GameScene
         root.Scene_Dancing = danceFloor;
         root.Scene_Huazhuang = makeUpRoom;
 
-        Audio();
-        Screens(templates.Transform);
-        new GameObject("EventSystem").AddComponent<EventSystem>();
+        GameScreens.Build(scene, options);
 
         if (options.Autoplay)
         {
@@ -160,34 +159,5 @@ public static class GameScene
         blast.EndColor = Parts.Hex("#FF5FA2");
         blast.EndSizeFactor = 0.3f;
         return blast;
-    }
-
-    private static void Audio()
-    {
-        var go = new GameObject("AudioManager");
-        var audio = go.AddComponent<AudioManager>();
-        audio.clips = SoundBank.All();
-        audio.GameSource = go.AddComponent<AudioSource>();
-        audio.effectSource = go.AddComponent<AudioSource>();
-        audio.uiSource = go.AddComponent<AudioSource>();
-        audio.uiSource.Clip = audio.clips.First(c => c.Name == SoundBank.PenHum);
-    }
-
-    private static void Screens(Transform templates)
-    {
-        var go = new GameObject("UIManager");
-        var screens = go.AddComponent<UIManager>();
-        screens.UIHome = new GameObject("UIHome");
-        screens.UIGaming = new GameObject("UIGaming");
-        screens.UIFinish = new GameObject("UIFinish");
-        screens.parentColor = Parts.Empty("parentColor", screens.UIGaming.Transform).Transform;
-        var swatch = Parts.Empty("swatch", templates);
-        swatch.AddComponent<PrefebColor>();
-        screens.prefeb_cColor = swatch;
-
-        var scan = Parts.Mesh("mScanLine", null, Shapes.Box(new Vector3(4f, 0.04f, 0.04f)), Parts.Unlit(new Color(0.5f, 1f, 0.95f, 1f)), new Vector3(0.8f, 1f, -0.6f));
-        scan.Transform.LocalMoveYTo(2.2f, 1.2f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
-        scan.SetActive(false);
-        screens.mScanLine = scan;
     }
 }

@@ -12,19 +12,23 @@ public sealed record GameScreensHandle(UIManager Screens, AudioManager Audio, Ca
 /// <summary>
 /// Puts the game's user interface into the game scene: the home, gaming, finish and settings screens on
 /// one canvas (drawn in that order, so settings and the flash are on top), the scan line, the white
-/// flash, the event system, the audio manager with its three scene sources and every clip, and the
-/// album that keeps a PNG of every photo in the data folder.
+/// flash, the event system, the audio manager with its three scene sources and every clip, the
+/// localisation of the labels, and the album that keeps a PNG of every photo in the data folder.
 /// </summary>
 public static class GameScreens
 {
     /// <summary>
-    /// Builds the screens into <paramref name="scene"/> (which must be the active scene). With a
-    /// <paramref name="dataFolder"/> every photo is also saved under its photos/ folder.
+    /// Builds the screens into <paramref name="scene"/> (which must be the active scene), in the language
+    /// the options ask for (else the device's). Every photo is also saved under the data folder's photos/.
     /// </summary>
-    public static GameScreensHandle Build(Scene scene, string? dataFolder = null)
+    public static GameScreensHandle Build(Scene scene, SceneOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
         if (!ReferenceEquals(Scene.Active, scene)) throw new InvalidOperationException("The screens are built into the active scene.");
         var sprites = ScreenSprites.Shared;
+        // Labels take their text when they are made, so the table is read first.
+        if (GPLocalizeMgr.Instance == null || GPLocalizeMgr.Instance.GameObject.Scene != scene)
+            GameTexts.Apply(new GameObject("GPLocalizeMgr").AddComponent<GPLocalizeMgr>(), options.Language);
 
         if (EventSystem.Current == null || EventSystem.Current.GameObject.Scene != scene)
             new GameObject("EventSystem").AddComponent<EventSystem>();
@@ -36,7 +40,7 @@ public static class GameScreens
         var root = canvasObject.Transform;
 
         var ui = canvasObject.AddComponent<UIManager>();
-        if (dataFolder is not null) ui.photoAlbum = new PhotoAlbum(dataFolder, new SkiaPhotoEncoder());
+        ui.photoAlbum = new PhotoAlbum(options.DataDir, new SkiaPhotoEncoder());
 
         var scan = Node("mScanLine", root, Anchor.Centre, new Vector2(0, 60), new Vector2(Screen.Width, 120));
         Picture("scan_glow", scan, sprites.ScanLine, Anchor.Centre, Vector2.Zero);

@@ -6,7 +6,7 @@ namespace Filament.Content.Sounds;
 public static class GameClips
 {
     private static readonly Lazy<IReadOnlyList<AudioClip>> s_all = new(() =>
-        GameSounds.Rendered.Select(s => AudioClip.Create(s.Name, s.Samples, 1, GameSounds.SampleRate)).ToArray());
+        GameSounds.Rendered.Select(s => Synth.ToClip(s.Name, s.Samples, GameSounds.SampleRate)).ToArray());
 
     /// <summary>Every clip, in the order the audio manager looks names up.</summary>
     public static IReadOnlyList<AudioClip> All => s_all.Value;

@@ -1,16 +1,20 @@
+using Filament.Engine;
+
 namespace Filament.Content.Sounds;
 
 /// <summary>One partial of a tone: frequency ratio to the fundamental, loudness, and how much faster it fades.</summary>
 internal readonly record struct Partial(double Ratio, float Amp, double DecayScale = 1.0);
 
 /// <summary>
-/// A mono sample buffer that notes and noises are mixed into. A looping buffer wraps every sound that
-/// runs past its end back to its start, so a loop's seam is continuous by construction; a one-shot
-/// buffer drops what runs past the end and fades both edges so nothing clicks.
+/// A mono sample buffer that notes and noises are mixed into, for the layered recipes the engine's
+/// <see cref="Synth"/> building blocks do not cover: tones of several partials that fade at their own
+/// rates, and a looping buffer that wraps every sound running past its end back to its start, so a
+/// loop's seam is continuous by construction with nothing cut or cross-faded. A one-shot buffer drops
+/// what runs past the end and fades both edges so nothing clicks.
 /// </summary>
 internal sealed class SoundKit
 {
-    public const int Rate = 44100;
+    public const int Rate = Synth.SampleRate;
 
     private readonly Random _random;
 
@@ -130,7 +134,4 @@ internal sealed class SoundKit
     private static double OnePole(double cutoff) => 1 - Math.Exp(-2 * Math.PI * cutoff / Rate);
 
     public static double Smooth(double t) => t <= 0 ? 0 : t >= 1 ? 1 : t * t * (3 - 2 * t);
-
-    /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
-    public static double Midi(double note) => 440.0 * Math.Pow(2, (note - 69) / 12.0);
 }

@@ -1,3 +1,4 @@
+using Filament.Engine;
 using static Filament.Content.Sounds.SoundKit;
 
 namespace Filament.Content.Sounds;
@@ -30,9 +31,9 @@ internal static class SoundRecipes
     public static float[] Drawdown()
     {
         var k = new SoundKit(1.0, loop: false, seed: 2);
-        double[] notes = [79, 86, 91];
+        float[] notes = [79, 86, 91];
         for (var i = 0; i < notes.Length; i++)
-            k.Tone(i * 0.075, 0.9 - i * 0.075, Midi(notes[i]), 0.7f - i * 0.1f, 0.004, 0.28, s_bell);
+            k.Tone(i * 0.075, 0.9 - i * 0.075, Synth.Midi(notes[i]), 0.7f - i * 0.1f, 0.004, 0.28, s_bell);
         k.Master(0.55f);
         return k.Samples;
     }
@@ -63,9 +64,9 @@ internal static class SoundRecipes
     public static float[] CoinFlyLoop()
     {
         var k = new SoundKit(0.5, loop: true, seed: 4);
-        double[] notes = [96, 100, 98, 103];
+        float[] notes = [96, 100, 98, 103];
         for (var i = 0; i < 8; i++)
-            k.Tone(i * 0.0625, 0.22, Midi(notes[i % 4] + (i % 2 == 0 ? 0 : -5)), i % 2 == 0 ? 0.5f : 0.3f, 0.002, 0.05, s_coin);
+            k.Tone(i * 0.0625, 0.22, Synth.Midi(notes[i % 4] + (i % 2 == 0 ? 0 : -5)), i % 2 == 0 ? 0.5f : 0.3f, 0.002, 0.05, s_coin);
         k.Master(0.42f);
         return k.Samples;
     }
@@ -75,8 +76,8 @@ internal static class SoundRecipes
     {
         var k = new SoundKit(0.7, loop: false, seed: 5);
         k.Tone(0, 0.08, 210, 0.35f, 0.003, 0.03, s_sine, glideTo: 140);
-        k.Tone(0.005, 0.6, Midi(100), 0.6f, 0.002, 0.14, s_coin);
-        k.Tone(0.085, 0.55, Midi(105), 0.35f, 0.002, 0.12, s_coin);
+        k.Tone(0.005, 0.6, Synth.Midi(100), 0.6f, 0.002, 0.14, s_coin);
+        k.Tone(0.085, 0.55, Synth.Midi(105), 0.35f, 0.002, 0.12, s_coin);
         k.Master(0.55f);
         return k.Samples;
     }
@@ -115,8 +116,8 @@ internal static class SoundRecipes
         for (var bar = 0; bar < 8; bar++)
         {
             var chord = bar % 4;
-            foreach (var n in chords[chord]) k.Tone(bar * 4 * beat, 4 * beat + 0.3, Midi(n), 0.11f, 0.25, double.PositiveInfinity, s_pad, release: 0.4);
-            for (var b = 0; b < 4; b += 2) k.Tone((bar * 4 + b) * beat, 1.1, Midi(bass[chord]), 0.35f, 0.006, 0.35, s_bass);
+            foreach (var n in chords[chord]) k.Tone(bar * 4 * beat, 4 * beat + 0.3, Synth.Midi(n), 0.11f, 0.25, double.PositiveInfinity, s_pad, release: 0.4);
+            for (var b = 0; b < 4; b += 2) k.Tone((bar * 4 + b) * beat, 1.1, Synth.Midi(bass[chord]), 0.35f, 0.006, 0.35, s_bass);
             for (var b = 0; b < 4; b++) k.Noise((bar * 4 + b + 0.5) * beat, 0.05, 0.05f, 5000, 11000, t => Math.Exp(-t * 6));
         }
         (double At, int Note, double Len)[] melody =
@@ -130,7 +131,7 @@ internal static class SoundRecipes
             (24, 77, .5), (24.5, 81, .5), (25, 84, 1), (26, 81, .5), (26.5, 79, .5), (27, 77, 1),
             (28, 76, 1), (29, 74, 1), (30, 71, 1), (31, 74, 1),
         ];
-        foreach (var (at, note, len) in melody) k.Tone(at * beat, len * beat + 0.5, Midi(note), 0.32f, 0.004, 0.3, s_marimba);
+        foreach (var (at, note, len) in melody) k.Tone(at * beat, len * beat + 0.5, Synth.Midi(note), 0.32f, 0.004, 0.3, s_marimba);
         k.Master(0.4f);
         return k.Samples;
     }
@@ -147,10 +148,10 @@ internal static class SoundRecipes
             for (var e = 0; e < 8; e++)
             {
                 var note = chords[bar][e % 3] + (e >= 6 ? 12 : 0);
-                k.Tone((bar * 4 + e * 0.5) * beat, 0.45, Midi(note), 0.16f, 0.003, 0.12, s_pluck);
+                k.Tone((bar * 4 + e * 0.5) * beat, 0.45, Synth.Midi(note), 0.16f, 0.003, 0.12, s_pluck);
             }
             for (var b = 0; b < 4; b++)
-                k.Tone((bar * 4 + b) * beat, 0.4, Midi(bass[bar] + (b % 2 == 1 ? 12 : 0)), 0.32f, 0.005, 0.16, s_bass);
+                k.Tone((bar * 4 + b) * beat, 0.4, Synth.Midi(bass[bar] + (b % 2 == 1 ? 12 : 0)), 0.32f, 0.005, 0.16, s_bass);
             foreach (var b in new[] { 1, 3 }) k.Noise((bar * 4 + b) * beat, 0.09, 0.16f, 900, 6000, t => Math.Exp(-t * 5) * Smooth(t * 30));
         }
         (double At, int Note, double Len)[] melody =
@@ -164,7 +165,7 @@ internal static class SoundRecipes
             (24, 86, .5), (24.5, 89, .5), (25, 94, 1), (26, 93, .5), (26.5, 91, .5), (27, 89, 1),
             (28, 88, 1), (29, 91, 1), (30, 88, .5), (30.5, 86, .5), (31, 84, 1),
         ];
-        foreach (var (at, note, len) in melody) k.Tone(at * beat, len * beat + 0.4, Midi(note), 0.22f, 0.003, 0.25, s_bell);
+        foreach (var (at, note, len) in melody) k.Tone(at * beat, len * beat + 0.4, Synth.Midi(note), 0.22f, 0.003, 0.25, s_bell);
         k.Master(0.42f);
         return k.Samples;
     }

@@ -11,6 +11,6 @@ public sealed class RecordingUrlOpener : UrlOpener
     public override bool Open(string url)
     {
         _opened.Add(url);
-        return IsWebAddress(url);
+        return IsOpenable(url);
     }
 }

@@ -36,9 +36,9 @@ public sealed class SystemUrlOpener : UrlOpener
 
     public override bool Open(string url)
     {
-        if (!IsWebAddress(url))
+        if (!IsOpenable(url))
         {
-            Log.Warning($"Not opening '{url}': only http and https addresses are opened in the browser.");
+            Log.Warning($"Not opening '{url}': only http and https addresses and local HTML pages are opened in the browser.");
             return false;
         }
         try

@@ -27,4 +27,20 @@ public abstract class UrlOpener
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && !string.IsNullOrEmpty(uri.Host)
         && !url.Any(char.IsControl);
+
+    /// <summary>
+    /// Whether <paramref name="url"/> is a file address of an HTML page that exists on this machine (pages shipped
+    /// with the game). The system opener hands such a file to the browser by its type, so nothing else can run.
+    /// </summary>
+    public static bool IsLocalPage(string? url) =>
+        !string.IsNullOrWhiteSpace(url)
+        && !url.Any(char.IsControl)
+        && Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && uri.IsFile
+        && uri.Query.Length == 0 && uri.Fragment.Length == 0
+        && (uri.LocalPath.EndsWith(".html", StringComparison.OrdinalIgnoreCase) || uri.LocalPath.EndsWith(".htm", StringComparison.OrdinalIgnoreCase))
+        && File.Exists(uri.LocalPath);
+
+    /// <summary>Whether the browser may be given <paramref name="url"/>: a web address or a local HTML page.</summary>
+    public static bool IsOpenable(string? url) => IsWebAddress(url) || IsLocalPage(url);
 }

@@ -161,7 +161,7 @@ public partial class UIManager : Behaviour
     public void GetBubbleTxt(string t)
     {
         bubble!.SetActive(true);
-        txt_bubble!.Content = t;
+        txt_bubble!.Content = LocalizedTexts.Translate(t);
     }
 
     /// <summary>The start button: leaves home for the level.</summary>
@@ -235,8 +235,8 @@ public partial class UIManager : Behaviour
         MainCameraRig().ResetCamera();
     }
 
-    /// <summary>The level title as the home and gaming screens show it.</summary>
-    public static string LevelTitle(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The level title as the home and gaming screens show it: "Level " and the number, in the player's language.</summary>
+    public static string LevelTitle(int level) => LocalizedTexts.LevelTitle(level);
 
     /// <summary>A money total in plain decimal digits.</summary>
     public static string MoneyText(int money) => money.ToString(CultureInfo.InvariantCulture);
