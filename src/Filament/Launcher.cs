@@ -81,6 +81,7 @@ internal sealed class Launcher(LaunchOptions options)
             Seed = options.Seed ?? 0,
             Language = options.Language,
             Headless = options.Headless,
+            DemoStroke = options.DemoStroke,
         };
         return options.Headless ? RunHeadless(sceneName, sceneOptions) : RunWindowed(sceneName, sceneOptions);
     }
