@@ -12,7 +12,7 @@ internal sealed class InputPump
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private bool _wasFocused = true;
 
-    public void Feed(InputFeed feed, Letterbox box)
+    public void Feed(InputFeed feed, Letterbox box, bool pointer = true)
     {
         var focused = Raylib.IsWindowFocused();
         feed.Focused = focused;
@@ -25,6 +25,12 @@ internal sealed class InputPump
         }
         _wasFocused = true;
 
+        if (pointer) FeedPointer(feed, box);
+        FeedKeys(feed);
+    }
+
+    private static void FeedPointer(InputFeed feed, Letterbox box)
+    {
         var mouse = Raylib.GetMousePosition();
         feed.MoveTo(box.WindowToDesign(mouse.X, mouse.Y));
         var onPicture = box.Contains(mouse.X, mouse.Y);
@@ -37,7 +43,10 @@ internal sealed class InputPump
 
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0 || wheel.Y != 0) feed.ScrollDelta += new Vector2(wheel.X, wheel.Y);
+    }
 
+    private static void FeedKeys(InputFeed feed)
+    {
         foreach (var (native, key) in KeyMap.Keys)
         {
             if (Raylib.IsKeyDown(native)) feed.KeyDown(key);
