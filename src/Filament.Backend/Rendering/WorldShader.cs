@@ -54,15 +54,23 @@ internal sealed class WorldShader : IDisposable
         uniform float u_highlight;
         uniform float u_time;
         uniform float u_frontIsGlFront;
+        // Light that adds up past white rolls off instead of clipping, so brightly lit pastels keep their colour.
+        vec3 softClip(vec3 c)
+        {
+            const float knee = 0.8;
+            vec3 over = max(c - knee, 0.0);
+            return min(c, vec3(knee)) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
+        }
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor * u_color;
             if (u_unlit > 0.5) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(u_viewPos - fragPosition);
+            // A vertex without a usable normal faces the viewer rather than turning black.
+            vec3 n = dot(fragNormal, fragNormal) > 1e-10 ? normalize(fragNormal) : v;
             // Faces seen from behind (see-through shells) are lit from their own side.
             bool front = gl_FrontFacing == (u_frontIsGlFront > 0.5);
             if (!front) n = -n;
-            vec3 v = normalize(u_viewPos - fragPosition);
             vec3 diffuse = u_ambient;
             vec3 specular = vec3(0.0);
             for (int i = 0; i < u_lightCount; i++)
@@ -94,7 +102,7 @@ internal sealed class WorldShader : IDisposable
                 float pulse = 0.28 + 0.12 * sin(u_time * 6.0);
                 rgb = mix(rgb, vec3(1.0, 0.93, 0.62), pulse * u_highlight) + vec3(1.0, 0.95, 0.8) * fresnel * 0.7 * u_highlight;
             }
-            finalColor = vec4(rgb, base.a);
+            finalColor = vec4(softClip(rgb), base.a);
         }
         """;
 

@@ -35,7 +35,12 @@ public class AutoplayBot : Behaviour
     private Vector2 _pointer = new(Screen.Width / 2f, Screen.Height / 2f);
     private float _levelStarted = -1f;
 
-    protected override void Start() => StartCoroutine(Play());
+    protected override void Start()
+    {
+        // In a window the real mouse would otherwise overwrite the bot's pointer every frame.
+        Feed.PointerScripted = true;
+        StartCoroutine(Play());
+    }
 
     protected override void Update()
     {

@@ -55,14 +55,20 @@ public class PrefebScript : Behaviour
     {
         if (numOfCamera.Count == 0)
         {
-            foreach (var camera in cameras)
-                numOfCamera.Add(camera.Name.Split('_').Select(piece => int.Parse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture)).ToList());
+            // Built aside and kept only when every name reads, so a broken name fails every lookup, not just the first.
+            var table = cameras.Select(camera => PointNumbers(camera.Name)).ToList();
+            numOfCamera.AddRange(table);
         }
         for (var i = 0; i < numOfCamera.Count; i++)
             foreach (var number in numOfCamera[i])
                 if (number == id + 1) return cameras[i].Transform;
         return null;
     }
+
+    private static List<int> PointNumbers(string cameraName) =>
+        cameraName.Split('_').Select(piece => int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new FormatException($"Camera '{cameraName}' of a level model: '{piece}' is not a point number; camera names are point numbers joined by '_'.")).ToList();
 
     /// <summary>Like <see cref="GetCameraTrans"/> for the in-game cameras (camera 0 is never returned), by the first number of each name.</summary>
     public Transform? GetCameraInGame(int id)
