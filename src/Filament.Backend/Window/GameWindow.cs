@@ -79,17 +79,17 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// When set, the scene drives the pointer itself (the autoplay bot): the window then passes on keys
-    /// only, so the real mouse cannot move or lift the bot's finger.
+    /// Whether the window's mouse and keys reach the scene. Off while the autoplay bot plays: it drives the
+    /// scene's pointer itself, and the idle mouse would otherwise lift every press it makes.
     /// </summary>
-    public bool PointerFromScene { get; set; }
+    public bool PumpsInput { get; set; } = true;
 
     /// <summary>Starts a frame: window keys and the scene's input for this frame.</summary>
     public void BeginFrame(InputFeed feed)
     {
         Raylib.BeginDrawing();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        _input.Feed(feed, Box, pointer: !PointerFromScene);
+        if (PumpsInput) _input.Feed(feed, Box);
     }
 
     /// <summary>Shows the frame drawn into <see cref="Target"/>, letterboxed, and swaps buffers.</summary>

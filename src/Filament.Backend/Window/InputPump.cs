@@ -12,7 +12,7 @@ internal sealed class InputPump
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private bool _wasFocused = true;
 
-    public void Feed(InputFeed feed, Letterbox box, bool pointer = true)
+    public void Feed(InputFeed feed, Letterbox box)
     {
         var focused = Raylib.IsWindowFocused();
         feed.Focused = focused;
@@ -25,8 +25,13 @@ internal sealed class InputPump
         }
         _wasFocused = true;
 
-        if (pointer) FeedPointer(feed, box);
-        FeedKeys(feed);
+        if (!feed.PointerScripted) FeedPointer(feed, box);
+
+        foreach (var (native, key) in KeyMap.Keys)
+        {
+            if (Raylib.IsKeyDown(native)) feed.KeyDown(key);
+            else if (!AnyOtherHolds(native, key)) feed.KeyUp(key);
+        }
     }
 
     private static void FeedPointer(InputFeed feed, Letterbox box)
@@ -43,15 +48,6 @@ internal sealed class InputPump
 
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0 || wheel.Y != 0) feed.ScrollDelta += new Vector2(wheel.X, wheel.Y);
-    }
-
-    private static void FeedKeys(InputFeed feed)
-    {
-        foreach (var (native, key) in KeyMap.Keys)
-        {
-            if (Raylib.IsKeyDown(native)) feed.KeyDown(key);
-            else if (!AnyOtherHolds(native, key)) feed.KeyUp(key);
-        }
     }
 
     // Return has two physical keys; one being let go must not release the other.
