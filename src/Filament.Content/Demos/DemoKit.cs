@@ -59,7 +59,7 @@ public static class DemoKit
     public static void AddLights()
     {
         var key = new GameObject("Key Light");
-        key.Transform.Rotation = Quaternion.Euler(50f, -30f, 0f);
+        key.Transform.Rotation = Quaternion.Euler(38f, -25f, 0f);
         var keyLight = key.AddComponent<Light>();
         keyLight.Color = new Color(1f, 0.96f, 0.9f, 1f);
         keyLight.Intensity = 1.05f;
