@@ -110,6 +110,7 @@ internal sealed class Launcher(LaunchOptions options)
             Log.Error(e.Message);
             return 1;
         }
+        window.PumpsInput = !options.Autoplay;
 
         using var host = new WindowHost(window);
         ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Interrupted = true; };
