@@ -60,7 +60,7 @@ public class AutoplayBot : Behaviour
             yield return new WaitForSeconds(0.5f);
             var level = GameRoot.Instance!.level;
             _levelStarted = Time.Now;
-            yield return Click(Screens!.btn_StartGame!);
+            yield return ClickUntil(Screens!.btn_StartGame!, () => Manager!.print3D!.isGaming || !Screens.UIHome!.ActiveSelf);
             var controller = Manager!.print3D!;
             yield return new WaitUntil(() => controller.isGaming && !Tweens.IsTweening(Camera.Main!.Transform));
             yield return Draw(controller);
@@ -68,7 +68,7 @@ public class AutoplayBot : Behaviour
 
             yield return new WaitUntil(() => Screens.UIFinish != null && Screens.UIFinish.ActiveSelf);
             yield return new WaitForSeconds(1f);
-            yield return Click(Screens.btn_getmoney!);
+            yield return ClickUntil(Screens.btn_getmoney!, () => !Screens.btn_getmoney!.GameObject.ActiveSelf);
             yield return new WaitUntil(() => GameRoot.Instance.level > level && Screens.UIHome != null && Screens.UIHome.ActiveSelf);
             _levelStarted = -1f;
             levelsFinished++;
@@ -83,17 +83,23 @@ public class AutoplayBot : Behaviour
 
     private static UIManager? Screens => UIManager.instance != null ? UIManager.instance : null;
 
-    /// <summary>Presses and releases the pointer on a screen button, as a player taps it.</summary>
-    private IEnumerator Click(Button button)
+    /// <summary>
+    /// Taps a screen button with the pointer, as a player does, until <paramref name="done"/> says it took:
+    /// a tap can land on a panel that covers the button for a moment (settings, a fade).
+    /// </summary>
+    private IEnumerator ClickUntil(Button button, Func<bool> done)
     {
-        yield return new WaitUntil(() => UIButtons.CanPress(button));
-        _pointer = UIButtons.CentreOf(button);
-        Feed.MoveTo(_pointer);
-        yield return null;
-        Feed.Press(0);
-        yield return null;
-        Feed.Release(0);
-        yield return null;
+        while (!done())
+        {
+            yield return new WaitUntil(() => UIButtons.CanPress(button));
+            _pointer = UIButtons.CentreOf(button);
+            Feed.MoveTo(_pointer);
+            yield return null;
+            Feed.Press(0);
+            yield return null;
+            Feed.Release(0);
+            yield return new WaitForSeconds(0.3f);
+        }
     }
     private static CharacterManager? Manager => CharacterManager.Instance != null ? CharacterManager.Instance : null;
 
