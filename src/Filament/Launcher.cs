@@ -110,7 +110,6 @@ internal sealed class Launcher(LaunchOptions options)
             Log.Error(e.Message);
             return 1;
         }
-        window.PumpsInput = !options.Autoplay;
 
         using var host = new WindowHost(window);
         ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Interrupted = true; };
