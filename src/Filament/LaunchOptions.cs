@@ -15,6 +15,7 @@ internal sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public int Levels { get; init; }
     public string? Language { get; init; }
+    public bool DemoStroke { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Frames run before a screenshot is taken when only <c>--screenshot</c> is given: enough for opening tweens to settle.</summary>
@@ -33,6 +34,7 @@ internal sealed record LaunchOptions
           --autoplay         let the bot play
           --levels K         with --autoplay: stop after K finished levels
           --language NAME    show texts in this language
+          --demo-stroke      demo scenes: draw a scripted stroke first (for screenshots)
           --help             show this help
 
         Keys: Esc goes back, F11 toggles full screen.
@@ -87,6 +89,7 @@ internal sealed record LaunchOptions
                 case "--autoplay": o = o with { Autoplay = Flag() }; break;
                 case "--levels": o = o with { Levels = Number(0) }; break;
                 case "--language": o = o with { Language = Value() }; break;
+                case "--demo-stroke": o = o with { DemoStroke = Flag() }; break;
                 case "--help" or "-h" or "-?": o = o with { Help = Flag() }; break;
                 default: return (null, $"Unknown option '{args[i]}'.");
             }

@@ -1,7 +1,10 @@
+using Filament.Content;
+using Filament.Engine;
 using SkiaSharp;
 
 namespace Filament.Smoke.Tests;
 
+[Collection(nameof(StaticsCollection))]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("filament-smoke-").FullName;
@@ -24,6 +27,41 @@ public sealed class WindowSmokeTests : IDisposable
                 colours.Add((uint)bitmap.GetPixel(x, y) & 0xF0F0F0F0); // near-equal shades count once
         Assert.True(colours.Count >= 8, $"the picture has only {colours.Count} distinct colours");
         Assert.True(File.Exists(System.IO.Path.Combine(_folder, "filament.log")));
+        CardCornersAreWhereTheEngineCameraPutsThem(bitmap);
+    }
+
+    /// <summary>
+    /// The engine-test scene's card shows red bottom-left, green bottom-right, blue top-left and yellow
+    /// top-right. Finding each where the engine's own camera maths projects it proves the projection matches
+    /// picking, the picture is neither mirrored nor upside down, textures are the right way up, and the
+    /// card's front face (clockwise towards the viewer) is drawn rather than culled.
+    /// </summary>
+    private static void CardCornersAreWhereTheEngineCameraPutsThem(SKBitmap bitmap)
+    {
+        var scene = EngineTestScene.Build(new SceneOptions());
+        try
+        {
+            var camera = scene.Find("Main Camera")!.GetComponent<Camera>()!;
+            var card = scene.Find("Card")!.Transform;
+            var quadrants = new (Vector3 Local, string Name, Func<SKColor, bool> Looks)[]
+            {
+                (new Vector3(-0.12f, -0.12f, 0f), "red", c => c.Red > c.Green + 80 && c.Red > c.Blue + 80),
+                (new Vector3(0.12f, -0.12f, 0f), "green", c => c.Green > c.Red + 60 && c.Green > c.Blue + 60),
+                (new Vector3(-0.12f, 0.12f, 0f), "blue", c => c.Blue > c.Red + 80 && c.Blue > c.Green + 60),
+                (new Vector3(0.12f, 0.12f, 0f), "yellow", c => c.Red > 170 && c.Green > 150 && c.Blue < 110),
+            };
+            foreach (var (local, name, looks) in quadrants)
+            {
+                var screen = camera.WorldToScreenPoint(card.TransformPoint(local));
+                var pixel = bitmap.GetPixel((int)screen.X, Screen.Height - 1 - (int)screen.Y); // PNG rows run top-down
+                Assert.True(looks(pixel), $"the card's {name} corner at design ({screen.X:F0}, {screen.Y:F0}) shows {pixel}");
+            }
+        }
+        finally
+        {
+            scene.Unload();
+            Scene.Active = null;
+        }
     }
 
     [Fact]

@@ -7,5 +7,11 @@ public static class ContentScenes
     {
         SceneCatalog.Register(EngineTestScene.SceneName, EngineTestScene.Build);
         SceneCatalog.Register(GameScene.SceneName, GameScene.Build);
+        SceneCatalog.Register(SurfaceDemo.SceneName, SurfaceDemo.Build);
+        SceneCatalog.Register(CanvasDemo.SceneName, CanvasDemo.Build);
+        SceneCatalog.Register(BoardDemo.SceneName, BoardDemo.Build);
+        SceneCatalog.Register(WallsDemo.SceneName, WallsDemo.Build);
+        SceneCatalog.Register(PhysicsDemo.SceneName, PhysicsDemo.Build);
+        SceneCatalog.Register(WalkerDemo.SceneName, WalkerDemo.Build);
     }
 }

@@ -48,6 +48,11 @@ public static class EngineTestScene
         var shell = Solid("Shell", Sphere(0.6f, 32, 20), shellMaterial);
         shell.Transform.Position = ball.Transform.Position;
 
+        // A card whose corners show the texture's orientation and vertex colours: red bottom-left, green
+        // bottom-right, blue top-left, yellow top-right, each corner's vertex tint fading it towards white.
+        var card = Solid("Card", Card(0.5f), new Material(ShaderKind.Unlit) { MainTexture = Corners() });
+        card.Transform.Position = new Vector3(0.3f, 1.3f, 1.1f);
+
         var guide = new GameObject("Guide Line").AddComponent<LineRenderer>();
         guide.SetPositions([new Vector3(-1.2f, 0.02f, -0.3f), new Vector3(-0.2f, 0.02f, -0.5f), new Vector3(0.6f, 0.02f, -0.35f), new Vector3(1.3f, 0.02f, -0.6f)]);
         guide.StartWidth = 0.05f;
@@ -56,14 +61,15 @@ public static class EngineTestScene
         guide.EndColor = new Color(1f, 0.85f, 0.3f, 0.6f);
 
         var sparkles = new GameObject("Sparkles").AddComponent<ParticleSystem>();
-        sparkles.Transform.Position = new Vector3(-0.55f, 1.35f, 0.3f);
+        sparkles.Transform.Position = new Vector3(-0.7f, 1.35f, 0.3f);
+        sparkles.Transform.EulerAngles = new Vector3(-90f, 0f, 0f); // particles leave along forward: up
         sparkles.StartColor = new Color(1f, 0.9f, 0.5f, 0.9f);
         sparkles.StartSize = 0.09f;
         sparkles.StartSpeed = 0.6f;
         sparkles.StartLifetime = 1.6f;
         sparkles.EmissionRate = 30f;
         sparkles.Gravity = 0.4f;
-        sparkles.ConeAngle = 60f;
+        sparkles.ConeAngle = 25f;
         sparkles.SetSeed(7);
         sparkles.Play();
     }
@@ -144,6 +150,31 @@ public static class EngineTestScene
         FaceOutwards(mesh, Vector3.Zero);
         mesh.RecalculateNormals();
         return mesh;
+    }
+
+    private static Mesh Card(float size)
+    {
+        var h = size / 2f;
+        var mesh = new Mesh
+        {
+            Vertices = [new Vector3(-h, -h, 0f), new Vector3(h, -h, 0f), new Vector3(h, h, 0f), new Vector3(-h, h, 0f)],
+        };
+        mesh.Uv = [new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1)];
+        mesh.Colors = [Color.White, new Color(0.85f, 1f, 0.85f), Color.White, new Color(1f, 1f, 0.85f)];
+        mesh.Triangles = [0, 2, 1, 0, 3, 2]; // clockwise as seen from -Z, where the camera is: front-facing
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
+    private static Texture2D Corners()
+    {
+        var t = new Texture2D(2, 2) { Name = "Corners", Filtered = false };
+        t.SetPixel(0, 0, new Color(0.9f, 0.2f, 0.2f));
+        t.SetPixel(1, 0, new Color(0.2f, 0.75f, 0.3f));
+        t.SetPixel(0, 1, new Color(0.2f, 0.35f, 0.9f));
+        t.SetPixel(1, 1, new Color(0.95f, 0.85f, 0.2f));
+        t.Apply();
+        return t;
     }
 
     private static Mesh Box(Vector3 size)

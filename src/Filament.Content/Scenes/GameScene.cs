@@ -122,8 +122,8 @@ public static class GameScene
         t.Rotation = Quaternion.LookRotation(pose.LookAt - pose.Position, Vector3.Up);
     }
 
-    /// <summary>The line drawer with its tube template and the registry that the clear button empties.</summary>
-    private static MyMeshDraw LineDrawer(Transform templates)
+    /// <summary>The filament tube template (also copied by the demo scenes), kept under <paramref name="templates"/>.</summary>
+    public static MeshMaker FilamentTemplate(Transform templates)
     {
         var tube = Parts.Empty("filament", templates);
         var maker = tube.AddComponent<MeshMaker>();
@@ -131,6 +131,13 @@ public static class GameScene
         maker.drawOnStart = false;
         maker.commaterial = new Material(ShaderKind.Filament) { Color = Color.White };
         maker.commaterial.SetFloat("_ShinnyOn", 0f);
+        return maker;
+    }
+
+    /// <summary>The line drawer with its tube template and the registry that the clear button empties.</summary>
+    private static MyMeshDraw LineDrawer(Transform templates)
+    {
+        var tube = FilamentTemplate(templates).GameObject;
 
         var go = new GameObject("MyMeshDraw");
         var drawer = go.AddComponent<MyMeshDraw>();

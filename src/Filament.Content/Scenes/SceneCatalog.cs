@@ -12,6 +12,8 @@ public sealed record SceneOptions
     public int Seed { get; init; }
     public string? Language { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Demo scenes draw a scripted stroke before the first frame, so a screenshot shows what they are for.</summary>
+    public bool DemoStroke { get; init; }
 }
 
 /// <summary>

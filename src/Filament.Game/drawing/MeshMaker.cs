@@ -9,9 +9,6 @@ namespace Filament.Game;
 /// </summary>
 public class MeshMaker : Behaviour
 {
-    /// <summary>Two triangles of a cap, as offsets into a ring of four vertices.</summary>
-    private static readonly int[] CapPattern = [0, 2, 1, 2, 0, 3];
-
     public bool drawOnStart = true;
     public Vector3[] positions = [];
     public bool initialized;
@@ -38,6 +35,9 @@ public class MeshMaker : Behaviour
     /// other's thickness.
     /// </summary>
     [NonSerialized] public Dictionary<int, float[]> randXY = new();
+
+    /// <summary>Rebuilds only what changed since the last rebuild; a copy starts with its own.</summary>
+    [NonSerialized] private readonly TubeGeometry _geometry = new();
 
     /// <summary>Called once by the drawer right after it made this tube from the template and set <see cref="test2"/>.</summary>
     public void Init()
@@ -86,68 +86,22 @@ public class MeshMaker : Behaviour
         return endPoint != null ? endPoint : null;
     }
 
-    /// <summary>Rebuilds the whole tube from <see cref="positions"/>.</summary>
+    /// <summary>
+    /// Rebuilds the tube from <see cref="positions"/>. The mesh comes out exactly as a from-scratch rebuild
+    /// would make it (<see cref="TubeGeometry.RebuildFromScratch"/>), but only the rings after the first
+    /// changed point are recomputed, so a growing stroke costs the same at any length.
+    /// </summary>
     public void UpdateVisual()
     {
         if (!initialized) Initialize();
         CreateEndPoints();
 
-        var n = positions.Length;
-        if (n < 2) return;
-
-        var vertices = new Vector3[4 * n];
-        var uvs = new Vector2[4 * n];
-        var triangles = new List<int>(3 * (8 * (n - 1) + 4));
-
-        for (var k = 0; k < n; k++)
-        {
-            var p = positions[k];
-            var d = k + 1 < n ? positions[k + 1] - positions[k] : positions[k] - positions[k - 1];
-            var side = Vector3.Cross(upside, d.Normalized);
-            var (w, h) = Thickness(k);
-            size = new Vector2(w, h);
-
-            var b = 4 * k;
-            vertices[b + 0] = p + w * side + h * upside + offset;
-            vertices[b + 1] = p + w * side - h * upside + offset;
-            vertices[b + 2] = p - w * side - h * upside + offset;
-            vertices[b + 3] = p - w * side + h * upside + offset;
-            uvs[b + 0] = new Vector2(0f, 1f);
-            uvs[b + 1] = new Vector2(1f, 1f);
-            uvs[b + 2] = new Vector2(1f, 0f);
-            uvs[b + 3] = new Vector2(0f, 0f);
-
-            // Read backwards at the start so both caps face away from the tube.
-            if (k == n - 1)
-                for (var i = 0; i < 6; i++) triangles.Add(b + CapPattern[i]);
-            if (k == 0)
-                for (var i = 0; i < 6; i++) triangles.Add(b + CapPattern[5 - i]);
-        }
-
-        for (var j = 1; j < n; j++)
-        {
-            var a = 4 * (j - 1);
-            var b = 4 * j;
-            triangles.AddRange([
-                b + 1, a + 1, b + 0, a + 0, b + 0, a + 1,
-                a + 3, b + 0, a + 0, b + 0, a + 3, b + 3,
-                a + 3, b + 2, b + 3, b + 2, a + 3, a + 2,
-                b + 2, a + 2, b + 1, a + 2, a + 1, b + 1,
-            ]);
-        }
-
-        var mesh = createdMesh!;
-        mesh.Clear();
-        mesh.Vertices = vertices;
-        mesh.Uv = uvs;
-        mesh.SubMeshCount = 1;
-        mesh.SetTriangles(triangles.ToArray(), 0);
-        mesh.RecalculateNormals();
-        mesh.RecalculateTangents();
-        mesh.RecalculateBounds();
+        if (positions.Length < 2) return;
+        _geometry.Rebuild(this);
     }
 
-    private (float W, float H) Thickness(int k)
+    /// <summary>The thickness of point <paramref name="k"/>, drawn from the shared random generator the first time it is asked for.</summary>
+    internal (float W, float H) Thickness(int k)
     {
         if (randXY.TryGetValue(k, out var pair)) return (pair[0], pair[1]);
         var w = Rng.Range(randXMin, randXMax);

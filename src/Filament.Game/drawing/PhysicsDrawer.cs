@@ -8,8 +8,8 @@ public class PhysicsDrawer : Behaviour
     public List<GameObject> allPhysicsMeshes = new();
     public List<GameObject> allMeshes = new();
 
-    /// <summary>Listener for the drawer's start event.</summary>
-    public void LineStart(MeshMaker? m, LineRenderer? l)
+    /// <summary>Listener for a drawer's start event; the line object may be a 3D line or a flat UI line.</summary>
+    public void LineStart(MeshMaker? m, Component? l)
     {
         if (m != null)
         {

@@ -1,0 +1,62 @@
+using Filament.Engine;
+using Filament.Game;
+
+namespace Filament.Content;
+
+/// <summary>Strokes drawn on the floor rise as walls and stay standing; only their preview lines go.</summary>
+public static class WallsDemo
+{
+    public const string SceneName = "demo-walls";
+
+    /// <summary>Half the height of a wall; the tube is lifted by as much so it stands on the floor.</summary>
+    public const float HalfHeight = 0.4f;
+
+    public static Scene Build(SceneOptions options)
+    {
+        var scene = DemoKit.NewScene(SceneName);
+        var camera = DemoKit.AddCamera(new Vector3(0f, 8.2f, -6.4f), new Vector3(0f, 0f, 1.1f), 50f, new Color(0.88f, 0.93f, 0.98f, 1f));
+        DemoKit.AddLights();
+        DemoKit.AddSolid("Floor", DemoKit.Box(new Vector3(7f, 0.2f, 9f)), new Color(0.92f, 0.88f, 0.8f, 1f), new Vector3(0f, -0.1f, 1.2f), Quaternion.Identity, drawable: true);
+
+        var template = DemoTubes.Template("Wall Template", DemoTubes.Palette[2], WallTube);
+        var drawer = new GameObject("Wall Drawer");
+        var draw = drawer.AddComponent<MeshDraw>();
+        draw.drawOn = DemoKit.DrawableMask;
+        draw.meshMakerObject = template.GameObject;
+        draw.lineWidth = AnimationCurve.Constant(0.03f);
+        draw.lineMaterial = new Material(ShaderKind.Unlit) { Color = DemoKit.Ink };
+        var colours = DemoTubes.Colours(drawer);
+        var walls = drawer.AddComponent<DrawWalls>();
+        draw.startCallback.AddListener(colours.Recolour);
+        draw.startCallback.AddListener(walls.LineStart);
+        draw.finishCallback.AddListener(walls.LineEnded);
+
+        var canvas = DemoKit.AddCanvas();
+        DemoKit.AddHeader(canvas, "Draw walls", "Drag across the floor: every stroke stays standing as a wall.");
+        var top = DemoKit.AddNavigation(canvas, SceneName);
+        DemoKit.AddButton(canvas, "Clear", new Vector2(Screen.Width / 2f, top + 50f), new Vector2(300f, 84f), DemoKit.Ink, DemoKit.Paper, walls.Clear);
+
+        if (options.DemoStroke) PlayStrokes(scene, camera);
+        return scene;
+    }
+
+    /// <summary>Template values for a thin, upright wall standing on whatever it is drawn on.</summary>
+    public static void WallTube(MeshMaker maker)
+    {
+        maker.upside = Vector3.Up;
+        maker.randXMin = 0.06f;
+        maker.randXMax = 0.08f;
+        maker.randYMin = HalfHeight;
+        maker.randYMax = HalfHeight;
+        maker.offset = new Vector3(0f, HalfHeight, 0f);
+    }
+
+    /// <summary>A room with a doorway and a winding garden wall beside it.</summary>
+    public static void PlayStrokes(Scene scene, Camera camera)
+    {
+        Vector3[] room = [new(-0.4f, 0f, 0.4f), new(-2.4f, 0f, 0.4f), new(-2.4f, 0f, 2.6f), new(-0.4f, 0f, 2.6f), new(-0.4f, 0f, 1.9f)];
+        DemoStrokes.Draw(scene, DemoStrokes.Polyline(6f, DemoStrokes.OnScreen(camera, room)));
+        var garden = DemoStrokes.Sample(t => new Vector3(0.6f + 1.6f * MathF.Sin(t * 2.5f * MathF.PI) * 0.6f + t * 1.2f, 0f, -0.4f + 3.6f * t), 120);
+        DemoStrokes.Draw(scene, DemoStrokes.OnScreen(camera, garden));
+    }
+}
