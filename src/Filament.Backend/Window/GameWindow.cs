@@ -78,18 +78,12 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
     }
 
-    /// <summary>
-    /// Whether the window's mouse and keys reach the scene. Off while the autoplay bot plays: it drives the
-    /// scene's pointer itself, and the idle mouse would otherwise lift every press it makes.
-    /// </summary>
-    public bool PumpsInput { get; set; } = true;
-
     /// <summary>Starts a frame: window keys and the scene's input for this frame.</summary>
     public void BeginFrame(InputFeed feed)
     {
         Raylib.BeginDrawing();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (PumpsInput) _input.Feed(feed, Box);
+        _input.Feed(feed, Box);
     }
 
     /// <summary>Shows the frame drawn into <see cref="Target"/>, letterboxed, and swaps buffers.</summary>
