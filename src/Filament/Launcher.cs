@@ -12,13 +12,18 @@ internal sealed class Launcher(LaunchOptions options)
 
     public int Run()
     {
-        var dataDir = System.IO.Path.GetFullPath(options.DataDir ?? Application.DataPath);
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        string dataDir;
+        try { dataDir = System.IO.Path.GetFullPath(options.DataDir ?? Application.DataPath); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            Console.Error.WriteLine($"Filament: the data folder '{dataDir}' cannot be created ({e.Message}). Choose another with --data-dir.");
-            return 1;
+            Console.Error.WriteLine($"Filament: '{options.DataDir}' is not a usable folder name ({e.Message}). Choose another with --data-dir.");
+            return 2;
         }
+        // A folder that cannot be made (a read-only disk, a file in the way) costs the player only persistence:
+        // the game still runs, with settings kept in memory and the log on the console.
+        string? folderProblem = null;
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { folderProblem = e.Message; }
 
         Application.DataPath = dataDir;
         Application.IsHeadless = options.Headless;
@@ -26,6 +31,8 @@ internal sealed class Launcher(LaunchOptions options)
         Log.AddSink(logFile);
         try
         {
+            if (folderProblem is not null)
+                Log.Warning($"The data folder '{dataDir}' cannot be created ({folderProblem}); this run keeps its settings in memory only. Choose another folder with --data-dir.");
             return RunLogged(dataDir);
         }
         catch (Exception e)

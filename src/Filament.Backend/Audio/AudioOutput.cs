@@ -42,6 +42,7 @@ public sealed class AudioOutput : IDisposable
         output.Fill(null, 0);
         output.Fill(null, 0);
         Raylib.PlayAudioStream(stream);
+        Log.Info($"Sound: {SampleRate} Hz stereo output.");
         return output;
     }
 

@@ -30,12 +30,22 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     public void Render(Scene scene)
     {
         Raylib.BeginTextureMode(_window.Target);
-        Raylib.ClearBackground(EmptyBackground.ToNative());
-        _world.Render(scene);
-        _ui.Render(scene);
-        Raylib.EndTextureMode();
-        _meshes.EndFrame();
-        _textures.EndFrame();
+        try
+        {
+            Raylib.ClearBackground(EmptyBackground.ToNative());
+            _world.Render(scene);
+            _ui.Render(scene);
+        }
+        finally
+        {
+            // Whatever went wrong in a pass, the frame ends in a state the next one can start from.
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.SetCullFace(1);
+            Raylib.EndTextureMode();
+            _meshes.EndFrame();
+            _textures.EndFrame();
+        }
     }
 
     /// <summary>The last rendered frame as an engine texture (for screen capture at the end of a frame).</summary>

@@ -96,7 +96,7 @@ internal sealed class UiPass : IDisposable
                 if (!atlas.TryGetGlyph(g.Codepoint, out var rec, out var left, out var top)) continue;
                 var k = TextShaper.Scale(face, size) / atlas.RasterScale;
                 var x = line.X + g.X + left * k;
-                var yTop = baseline - top * k;
+                var yTop = baseline + g.Rise - top * k;
                 var w = rec.Width * k;
                 var h = rec.Height * k;
                 var tex = atlas.Texture;

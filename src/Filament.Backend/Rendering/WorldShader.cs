@@ -65,11 +65,12 @@ internal sealed class WorldShader : IDisposable
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor * u_color;
             if (u_unlit > 0.5) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(u_viewPos - fragPosition);
+            // A vertex without a usable normal faces the viewer rather than turning black.
+            vec3 n = dot(fragNormal, fragNormal) > 1e-10 ? normalize(fragNormal) : v;
             // Faces seen from behind (see-through shells) are lit from their own side.
             bool front = gl_FrontFacing == (u_frontIsGlFront > 0.5);
             if (!front) n = -n;
-            vec3 v = normalize(u_viewPos - fragPosition);
             vec3 diffuse = u_ambient;
             vec3 specular = vec3(0.0);
             for (int i = 0; i < u_lightCount; i++)

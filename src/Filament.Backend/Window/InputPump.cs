@@ -25,6 +25,17 @@ internal sealed class InputPump
         }
         _wasFocused = true;
 
+        if (!feed.PointerScripted) FeedPointer(feed, box);
+
+        foreach (var (native, key) in KeyMap.Keys)
+        {
+            if (Raylib.IsKeyDown(native)) feed.KeyDown(key);
+            else if (!AnyOtherHolds(native, key)) feed.KeyUp(key);
+        }
+    }
+
+    private static void FeedPointer(InputFeed feed, Letterbox box)
+    {
         var mouse = Raylib.GetMousePosition();
         feed.MoveTo(box.WindowToDesign(mouse.X, mouse.Y));
         var onPicture = box.Contains(mouse.X, mouse.Y);
@@ -37,12 +48,6 @@ internal sealed class InputPump
 
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0 || wheel.Y != 0) feed.ScrollDelta += new Vector2(wheel.X, wheel.Y);
-
-        foreach (var (native, key) in KeyMap.Keys)
-        {
-            if (Raylib.IsKeyDown(native)) feed.KeyDown(key);
-            else if (!AnyOtherHolds(native, key)) feed.KeyUp(key);
-        }
     }
 
     // Return has two physical keys; one being let go must not release the other.

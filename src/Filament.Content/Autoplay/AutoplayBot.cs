@@ -20,8 +20,8 @@ public class AutoplayBot : Behaviour
     /// <summary>How far the bot moves the pen per frame: a calm, steady hand.</summary>
     public const float PenStep = 0.022f;
 
-    /// <summary>A marker further than this from the pen starts a new stroke instead of drawing a line to it.</summary>
-    public const float NewStrokeDistance = 0.4f;
+    /// <summary>Markers of a step further apart than this belong to different strokes.</summary>
+    public const float NewStrokeDistance = 0.25f;
 
     /// <summary>Pixels per frame of a rotation drag.</summary>
     public const float RotationDragStep = 12f;
@@ -35,7 +35,12 @@ public class AutoplayBot : Behaviour
     private Vector2 _pointer = new(Screen.Width / 2f, Screen.Height / 2f);
     private float _levelStarted = -1f;
 
-    protected override void Start() => StartCoroutine(Play());
+    protected override void Start()
+    {
+        // In a window the real mouse would otherwise overwrite the bot's pointer every frame.
+        Feed.PointerScripted = true;
+        StartCoroutine(Play());
+    }
 
     protected override void Update()
     {
@@ -55,7 +60,7 @@ public class AutoplayBot : Behaviour
             yield return new WaitForSeconds(0.5f);
             var level = GameRoot.Instance!.level;
             _levelStarted = Time.Now;
-            yield return Click(Screens!.btn_StartGame!);
+            yield return ClickUntil(Screens!.btn_StartGame!, () => Manager!.print3D!.isGaming || !Screens.UIHome!.ActiveSelf);
             var controller = Manager!.print3D!;
             yield return new WaitUntil(() => controller.isGaming && !Tweens.IsTweening(Camera.Main!.Transform));
             yield return Draw(controller);
@@ -63,7 +68,7 @@ public class AutoplayBot : Behaviour
 
             yield return new WaitUntil(() => Screens.UIFinish != null && Screens.UIFinish.ActiveSelf);
             yield return new WaitForSeconds(1f);
-            yield return Click(Screens.btn_getmoney!);
+            yield return ClickUntil(Screens.btn_getmoney!, () => !Screens.btn_getmoney!.GameObject.ActiveSelf);
             yield return new WaitUntil(() => GameRoot.Instance.level > level && Screens.UIHome != null && Screens.UIHome.ActiveSelf);
             _levelStarted = -1f;
             levelsFinished++;
@@ -78,17 +83,23 @@ public class AutoplayBot : Behaviour
 
     private static UIManager? Screens => UIManager.instance != null ? UIManager.instance : null;
 
-    /// <summary>Presses and releases the pointer on a screen button, as a player taps it.</summary>
-    private IEnumerator Click(Button button)
+    /// <summary>
+    /// Taps a screen button with the pointer, as a player does, until <paramref name="done"/> says it took:
+    /// a tap can land on a panel that covers the button for a moment (settings, a fade).
+    /// </summary>
+    private IEnumerator ClickUntil(Button button, Func<bool> done)
     {
-        yield return new WaitUntil(() => UIButtons.CanPress(button));
-        _pointer = UIButtons.CentreOf(button);
-        Feed.MoveTo(_pointer);
-        yield return null;
-        Feed.Press(0);
-        yield return null;
-        Feed.Release(0);
-        yield return null;
+        while (!done())
+        {
+            yield return new WaitUntil(() => UIButtons.CanPress(button));
+            _pointer = UIButtons.CentreOf(button);
+            Feed.MoveTo(_pointer);
+            yield return null;
+            Feed.Press(0);
+            yield return null;
+            Feed.Release(0);
+            yield return new WaitForSeconds(0.3f);
+        }
     }
     private static CharacterManager? Manager => CharacterManager.Instance != null ? CharacterManager.Instance : null;
 
@@ -97,37 +108,56 @@ public class AutoplayBot : Behaviour
     {
         while (controller.isGaming)
         {
-            var target = NextMarker(controller);
-            if (target == null) { yield return null; continue; }
-            if (controller.gameType == 0 && !Visible(target))
+            var stroke = NextStroke(controller);
+            if (stroke is null) { yield return null; continue; }
+            if (controller.gameType == 0 && !Visible(stroke[0]))
             {
-                yield return TurnTowards(target);
+                yield return TurnTowards(stroke[0]);
                 continue;
             }
-            yield return Stroke(controller);
+            yield return Trace(controller, stroke);
         }
         Feed.Release(0);
     }
 
-    /// <summary>The nearest marker the current step still needs (any remaining one once the step has none).</summary>
-    private static GameObject? NextMarker(Print3D controller)
+    /// <summary>
+    /// The stroke to draw next: the run of the current step's markers (in the level's order, broken where
+    /// neighbours lie far apart) that still needs tracing and begins or ends nearest the pen, from that
+    /// end. A run whose ends meet is a loop and closes on its start. Markers already consumed stay in the
+    /// run, so the tube covers the whole line and not just the markers left.
+    /// </summary>
+    private static List<GameObject>? NextStroke(Print3D controller)
     {
-        var pen = controller.Pen3D!.Transform.Position;
-        GameObject? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var onlyCurrent in new[] { true, false })
+        var left = controller.stepOfPoints.ToHashSet();
+        if (left.Count == 0) return null;
+        var step = controller.nowStep;
+        if (controller.gameType == 0 && !left.Any(p => StepOf(p) == step)) step = left.Min(StepOf);
+
+        var runs = new List<List<GameObject>>();
+        foreach (var point in controller.points.Where(p => StepOf(p) == step))
         {
-            foreach (var point in controller.stepOfPoints)
+            if (runs.Count == 0 || Vector3.Distance(runs[^1][^1].Transform.Position, point.Transform.Position) > NewStrokeDistance)
+                runs.Add(new List<GameObject>());
+            runs[^1].Add(point);
+        }
+
+        var pen = controller.Pen3D!.Transform.Position;
+        List<GameObject>? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var run in runs.Where(r => r.Any(left.Contains)))
+        {
+            var loop = run.Count > 2 && Vector3.Distance(run[0].Transform.Position, run[^1].Transform.Position) <= NewStrokeDistance;
+            if (loop) run.Add(run[0]);
+            foreach (var candidate in new[] { run, Enumerable.Reverse(run).ToList() })
             {
-                var step = point.GetComponent<SphereScript>()!.SphereType;
-                if (onlyCurrent && step != controller.nowStep) continue;
-                var d = Vector3.Distance(pen, point.Transform.Position);
-                if (d < bestDistance) { bestDistance = d; best = point; }
+                var d = Vector3.Distance(pen, candidate[0].Transform.Position);
+                if (d < bestDistance) { bestDistance = d; best = candidate; }
             }
-            if (best != null || controller.gameType == 1) break;
         }
         return best;
     }
+
+    private static int StepOf(GameObject point) => point.GetComponent<SphereScript>()!.SphereType;
 
     /// <summary>Whether the drawing camera sees the marker's side of the model.</summary>
     private static bool Visible(GameObject marker)
@@ -137,8 +167,8 @@ public class AutoplayBot : Behaviour
         return Physics.Raycast(eye, p - eye, out var hit, 1000f, 1 << Layers.Target) && Vector3.Distance(hit.Point, p) < 0.06f;
     }
 
-    /// <summary>One press: hold until the pen lowers (steering it to the next marker meanwhile), then trace markers until lifted.</summary>
-    private IEnumerator Stroke(Print3D controller)
+    /// <summary>One press: hold until the pen lowers (steering it to the stroke's start meanwhile), then follow the stroke to its end.</summary>
+    private IEnumerator Trace(Print3D controller, List<GameObject> stroke)
     {
         var pen = controller.Pen3D!;
         var start = Camera.Main!.WorldToScreenPoint(pen.Transform.Position);
@@ -150,16 +180,16 @@ public class AutoplayBot : Behaviour
         Feed.Press(0);
         yield return null;
 
+        var next = 0;
         var stuck = 0;
         var last = pen.Transform.Position;
-        while (controller.isGaming && controller.test11)
+        while (controller.isGaming && controller.test11 && next < stroke.Count)
         {
-            var target = NextMarker(controller);
-            if (target == null) break;
-            var wanted = target.Transform.Position - pen.Transform.Position;
-            if (pen.isPainting && wanted.Magnitude > NewStrokeDistance) break;
-            if (!pen.isPainting && wanted.Magnitude < 0.01f)
+            var wanted = stroke[next].Transform.Position - pen.Transform.Position;
+            if (wanted.Magnitude < 0.01f)
             {
+                // The stroke begins only once the pen is down at its first marker.
+                if (next > 0 || pen.isPainting) next++;
                 yield return null;
                 continue;
             }

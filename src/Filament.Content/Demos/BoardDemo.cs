@@ -52,7 +52,7 @@ public static class BoardDemo
         return scene;
     }
 
-    /// <summary>Three waves in three colours and widths, the last one half see-through.</summary>
+    /// <summary>Three waves in three colours and widths, the last one see-through.</summary>
     public static void PlayStrokes(Scene scene, DrawingBoard board)
     {
         var looks = new (float R, float G, float B, float A, float Width)[]
@@ -69,6 +69,5 @@ public static class BoardDemo
             board.width!.Value = w;
             DemoStrokes.Draw(scene, DrawingPanel.Wave(PanelCentre + new Vector2(-400f, 170f - 160f * i), 800f, 70f, 2f + i * 0.5f));
         }
-        DemoStrokes.Draw(scene, DrawingPanel.Heart(PanelCentre + new Vector2(300f, -200f), 150f));
     }
 }

@@ -17,7 +17,7 @@ public static class CanvasDemo
     public static Scene Build(SceneOptions options)
     {
         var scene = DemoKit.NewScene(SceneName);
-        DemoKit.AddCamera(new Vector3(0f, 205f, -300f), new Vector3(0f, -20f, -30f), 40f, new Color(0.93f, 0.9f, 0.97f, 1f));
+        DemoKit.AddCamera(new Vector3(0f, 367f, -524f), new Vector3(0f, -56f, -99f), 40f, new Color(0.93f, 0.9f, 0.97f, 1f));
         DemoKit.AddLights();
         AddTable();
 

@@ -59,7 +59,7 @@ public static class DemoKit
     public static void AddLights()
     {
         var key = new GameObject("Key Light");
-        key.Transform.Rotation = Quaternion.Euler(50f, -30f, 0f);
+        key.Transform.Rotation = Quaternion.Euler(38f, -25f, 0f);
         var keyLight = key.AddComponent<Light>();
         keyLight.Color = new Color(1f, 0.96f, 0.9f, 1f);
         keyLight.Intensity = 1.05f;
@@ -194,6 +194,19 @@ public static class DemoKit
             if (!open) Link(button, scene);
         }
         return 60f + 2f * height + gap + 20f;
+    }
+
+    /// <summary>
+    /// The small "Studio" button that leads from the game's home screen to the demo scenes, in the bottom-left
+    /// corner of <paramref name="screen"/> where it keeps out of the game's way.
+    /// </summary>
+    public static Button AddStudioEntry(RectTransform screen)
+    {
+        ChangeDemoScene.SceneLoader ??= SceneCatalog.RequestSwitch;
+        var button = AddButton(screen, "Studio", new Vector2(130f, 70f), new Vector2(190f, 70f), new Color(1f, 1f, 1f, 0.8f), Ink);
+        button.GetComponentInChildren<Text>()!.FontSize = 32;
+        Link(button, Demos[0].Scene);
+        return button;
     }
 
     /// <summary>Makes a button open <paramref name="scene"/> through a <see cref="ChangeDemoScene"/> on it.</summary>

@@ -8,7 +8,7 @@ public static class DrawingPanel
 {
     public static MeshDrawCanvas Add(RectTransform canvas, Vector2 centre, Vector2 size, string hint)
     {
-        var sheet = DemoKit.AddPanel(canvas, "Drawing Panel", centre, size, new Color(1f, 1f, 1f, 0.93f));
+        var sheet = DemoKit.AddPanel(canvas, "Drawing Panel", centre, size, DemoKit.Paper);
         var rt = (RectTransform)sheet.Transform;
         var label = DemoKit.AddText(rt, "Hint", hint, new Vector2(size.X / 2f, size.Y - 34f), new Vector2(size.X - 40f, 50f), 28, false, new Color(0.55f, 0.56f, 0.62f, 1f));
         label.RaycastTarget = false;

@@ -29,7 +29,8 @@ public static class SurfaceDemo
         var draw = drawer.AddComponent<MeshDraw>();
         draw.drawOn = DemoKit.DrawableMask;
         draw.meshMakerObject = template.GameObject;
-        draw.lineWidth = AnimationCurve.Constant(0.025f);
+        // A little wider than the tube, so the preview shows as a thin ink edge along the stroke.
+        draw.lineWidth = AnimationCurve.Constant(0.2f);
         draw.lineMaterial = new Material(ShaderKind.Unlit) { Color = DemoKit.Ink };
         var colours = DemoTubes.Colours(drawer);
         var registry = drawer.AddComponent<PhysicsDrawer>();

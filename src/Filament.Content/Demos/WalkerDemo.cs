@@ -14,15 +14,15 @@ public static class WalkerDemo
     public static readonly Vector2 PanelCentre = new(540f, 700f);
     public static readonly Vector2 PanelSize = new(1000f, 600f);
 
-    /// <summary>World metres per tube unit on the legs: a stroke across most of the panel makes a leg about a metre long.</summary>
-    public const float LegScale = 0.008f;
+    /// <summary>World metres per tube unit on the legs: a stroke down most of the panel makes a leg that reaches the ground.</summary>
+    public const float LegScale = 0.0115f;
 
     public static readonly Vector3 Hip = new(0f, 1.25f, 0f);
 
     public static Scene Build(SceneOptions options)
     {
         var scene = DemoKit.NewScene(SceneName);
-        DemoKit.AddCamera(new Vector3(0f, 0.2f, -7.6f), new Vector3(0f, -1.2f, 0f), 45f, new Color(0.9f, 0.94f, 0.99f, 1f));
+        DemoKit.AddCamera(new Vector3(0f, 1.3f, -12f), new Vector3(0f, -1.08f, 0f), 45f, new Color(0.9f, 0.94f, 0.99f, 1f));
         DemoKit.AddLights();
 
         var walkerObject = new GameObject("Walker");
@@ -77,8 +77,8 @@ public static class WalkerDemo
     public static void LegTube(MeshMaker maker)
     {
         maker.upside = Vector3.Up;
-        maker.randXMin = maker.randYMin = 5f;
-        maker.randXMax = maker.randYMax = 6f;
+        maker.randXMin = maker.randYMin = 3.6f;
+        maker.randXMax = maker.randYMax = 4.4f;
     }
 
     private static void BuildBody(Transform root, Walker walker)
@@ -116,9 +116,9 @@ public static class WalkerDemo
         var shoe = new GameObject("Shoe");
         shoe.Transform.SetParent(DemoKit.Templates(), false);
         var colour = DemoTubes.Palette[0];
-        var sole = DemoKit.AddSolid("Sole", DemoKit.Box(new Vector3(34f, 14f, 10f)), colour, new Vector3(-8f, 0f, -4f), Quaternion.Identity, drawable: false);
+        var sole = DemoKit.AddSolid("Sole", DemoKit.Box(new Vector3(24f, 10f, 8f)), colour, new Vector3(-6f, 0f, -3f), Quaternion.Identity, drawable: false);
         sole.Transform.SetParent(shoe.Transform, false);
-        var toe = DemoKit.AddSolid("Toe", Shapes.Sphere(8f), colour, new Vector3(-24f, 0f, -2f), Quaternion.Identity, drawable: false);
+        var toe = DemoKit.AddSolid("Toe", Shapes.Sphere(6f), colour, new Vector3(-18f, 0f, -2f), Quaternion.Identity, drawable: false);
         toe.Transform.SetParent(shoe.Transform, false);
         return shoe;
     }

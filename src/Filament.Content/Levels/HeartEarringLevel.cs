@@ -86,11 +86,11 @@ public static class HeartEarringLevel
     private static List<(Vector3, Vector3)> FillLines(Vector2[] heart)
     {
         var lines = new List<(Vector3, Vector3)>();
-        var offsets = new[] { 0.3f, 0f, -0.3f };
+        var offsets = new[] { 0.3f, 0.02f, -0.24f };
         for (var i = 0; i < offsets.Length; i++)
         {
             var y = HeartCentre.Y + offsets[i];
-            var half = heart.Where(p => MathF.Abs(p.Y - y) < 0.03f).Max(p => MathF.Abs(p.X)) - 0.2f;
+            var half = heart.Where(p => MathF.Abs(p.Y - y) < 0.03f).Max(p => MathF.Abs(p.X)) - 0.16f;
             var left = new Vector3(-half, y, 0f);
             var right = new Vector3(half, y, 0f);
             lines.Add(i % 2 == 0 ? (left, right) : (right, left));

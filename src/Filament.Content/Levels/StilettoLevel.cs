@@ -29,7 +29,7 @@ public static class StilettoLevel
 
         var heelMaterial = Parts.Lit(Parts.Hex("#FFE3EC"));
         var steps = ContentTextures.HeelSteps(3, Parts.Hex("#FFE3EC"), Parts.Hex("#FF6FA8"), Stripe);
-        heelMaterial.MainTexture = steps[0];
+        heelMaterial.SetTexture("_BaseTexture", steps[0]);
         model.material_xiegen = heelMaterial;
         model.texture_steps = steps;
         model.xiegen = Parts.Mesh("xiegen", root,

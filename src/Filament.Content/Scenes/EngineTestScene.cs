@@ -61,14 +61,15 @@ public static class EngineTestScene
         guide.EndColor = new Color(1f, 0.85f, 0.3f, 0.6f);
 
         var sparkles = new GameObject("Sparkles").AddComponent<ParticleSystem>();
-        sparkles.Transform.Position = new Vector3(-0.55f, 1.35f, 0.3f);
+        sparkles.Transform.Position = new Vector3(-0.7f, 1.35f, 0.3f);
+        sparkles.Transform.EulerAngles = new Vector3(-90f, 0f, 0f); // particles leave along forward: up
         sparkles.StartColor = new Color(1f, 0.9f, 0.5f, 0.9f);
         sparkles.StartSize = 0.09f;
         sparkles.StartSpeed = 0.6f;
         sparkles.StartLifetime = 1.6f;
         sparkles.EmissionRate = 30f;
         sparkles.Gravity = 0.4f;
-        sparkles.ConeAngle = 60f;
+        sparkles.ConeAngle = 25f;
         sparkles.SetSeed(7);
         sparkles.Play();
     }

@@ -32,7 +32,7 @@ internal static class FinishScreen
             new Vector2(UIManager.PhotoScale * Screen.Width, UIManager.PhotoScale * Screen.Height));
 
         var likes = Node("likes", frame.Transform, Anchor.Centre, ScreenSprites.LikesOffsetInFrame, new Vector2(420, 90));
-        var burst = Picture("likeeffect", likes, s.LikeBurst, Anchor.Centre, new Vector2(0, 40));
+        var burst = Picture("likeeffect", likes, s.LikeBurst, Anchor.Centre, new Vector2(0, 20), new Vector2(400, 200));
         Move(burst.GameObject, UIMotionKind.Pulse, 0.12f, 0.6f);
         ui.likeeffect = burst.GameObject;
         Picture("heart", likes, s.Heart, Anchor.Centre, new Vector2(-105, 0), new Vector2(78, 78));

@@ -19,6 +19,12 @@ public sealed class InputFeed
     public Vector2 PointerPosition { get; set; }
     public Vector2 ScrollDelta { get; set; }
 
+    /// <summary>
+    /// True while a script (the autoplay bot, a scripted demo stroke) drives the pointer: the window then
+    /// leaves pointer position and buttons alone and feeds only keys.
+    /// </summary>
+    public bool PointerScripted { get; set; }
+
     /// <summary>False while the window has no focus: the frame then sees no buttons and no motion.</summary>
     public bool Focused { get; set; } = true;
 

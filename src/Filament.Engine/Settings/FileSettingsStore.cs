@@ -8,7 +8,8 @@ namespace Filament.Engine;
 /// temporary file, flushes it to disk and moves it over the old file, whose previous content stays in
 /// <c>settings.json.bak</c>; so a crash at any moment leaves a complete file. Loading tries the file, then a
 /// complete temporary file left by a crash between the two moves, then the backup, then defaults, and logs
-/// which one it used. A file that cannot be read is kept beside as <c>settings.json.bad</c>.
+/// which one it used. A file that cannot be read, or whose values were partly skipped, is kept beside as
+/// <c>settings.json.bad</c>.
 /// When the folder cannot be written the values live on in memory.
 /// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore
@@ -35,19 +36,22 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     private void Load()
     {
-        if (TryRead(FilePath, out var values, out var why)) { Adopt(values, "file"); return; }
-        var mainProblem = why;
-        if (File.Exists(FilePath) && why is not null)
+        if (TryRead(FilePath, out var values, out var why, out var skipped))
         {
-            try { File.Copy(FilePath, FilePath + ".bad", overwrite: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            // The next saves would drop what was skipped from disk for good; a copy keeps it for the player.
+            if (skipped) KeepAside();
+            Adopt(values, "file");
+            return;
         }
-        if (!File.Exists(FilePath) && TryRead(TempPath, out values, out _))
+        var mainProblem = why;
+        if (File.Exists(FilePath) && why is not null) KeepAside();
+        if (!File.Exists(FilePath) && TryRead(TempPath, out values, out _, out _))
         {
             Log.Warning($"Settings: {FileName} missing; using the complete save that a crash left in {FileName}.tmp.");
             Adopt(values, "temp");
             return;
         }
-        if (TryRead(BackupPath, out values, out _))
+        if (TryRead(BackupPath, out values, out _, out _))
         {
             Log.Warning($"Settings: {FileName} {mainProblem ?? "missing"}; loaded the backup {FileName}.bak.");
             Adopt(values, "backup");
@@ -57,6 +61,11 @@ public sealed class FileSettingsStore : MemorySettingsStore
         else Log.Info($"Settings: no {FileName} in '{Folder}' yet; starting from defaults.");
     }
 
+    private void KeepAside()
+    {
+        try { File.Copy(FilePath, FilePath + ".bad", overwrite: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     private void Adopt(Dictionary<string, object> values, string source)
     {
         foreach (var (k, v) in values) Values[k] = v;
@@ -64,11 +73,15 @@ public sealed class FileSettingsStore : MemorySettingsStore
         IsDirty = source != "file";
     }
 
-    /// <summary>Reads one settings file; <paramref name="problem"/> says why it was unusable (null when it is absent).</summary>
-    private static bool TryRead(string path, out Dictionary<string, object> values, out string? problem)
+    /// <summary>
+    /// Reads one settings file; <paramref name="problem"/> says why it was unusable (null when it is absent),
+    /// <paramref name="skipped"/> whether some values were of a kind the store does not keep.
+    /// </summary>
+    private static bool TryRead(string path, out Dictionary<string, object> values, out string? problem, out bool skipped)
     {
         values = new Dictionary<string, object>(StringComparer.Ordinal);
         problem = null;
+        skipped = false;
         try
         {
             var info = new FileInfo(path);
@@ -88,6 +101,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
                         else if (p.Value.TryGetDouble(out var d) && double.IsFinite(d)) values[p.Name] = (float)d;
                         break;
                     default:
+                        skipped = true;
                         Log.Warning($"Settings: ignoring \"{p.Name}\" in {System.IO.Path.GetFileName(path)} (a {p.Value.ValueKind}, not a number or text).");
                         break;
                 }

@@ -50,6 +50,20 @@ public class TextTests
         Assert.Equal(TextShaper.Measure(chain, "ม", 40), glyphs[1].X, 3);
     }
 
+    [Theory]
+    [InlineData("ที่", true)]   // tone mark on an upper vowel: lifted clear of it
+    [InlineData("ท่", false)]   // tone mark straight on the letter
+    [InlineData("ทีท่", false)] // the vowel belongs to another letter
+    public void ThaiToneMarksClimbOverUpperVowels(string text, bool lifted)
+    {
+        var chain = TextMeasure.ChainOf(GameFonts.Regular)!;
+        var glyphs = new List<ShapedGlyph>();
+        TextShaper.Shape(chain, text, 40, glyphs);
+        var tone = glyphs.Single(g => g.Codepoint == 0x0E48);
+        Assert.Equal(lifted ? TextShaper.StackedMarkRise * 40 : 0f, tone.Rise, 3);
+        Assert.All(glyphs.Where(g => g.Codepoint != 0x0E48), g => Assert.Equal(0f, g.Rise));
+    }
+
     [Fact]
     public void InstalledMeasureIsWhatEngineLayoutUses()
     {

@@ -1,0 +1,95 @@
+using System.Runtime.Versioning;
+using Filament.Reliability.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Filament.Reliability.Tests.BadInput;
+
+/// <summary>
+/// A data folder the game cannot write (a read-only disk, a file in the way, a locked event log) costs the
+/// player persistence for that run and nothing else: a clear line says so, the game starts and plays, and
+/// what is already on disk stays as it was.
+/// </summary>
+public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly TempFolder _root = new();
+
+    public void Dispose() => _root.Dispose();
+
+    [Fact]
+    public void A_missing_data_folder_is_made()
+    {
+        var data = Path.Combine(_root.Path, "not", "there", "yet");
+
+        var run = Play.OneLevel(data);
+
+        Play.AssertPlayedALevel(run);
+        Assert.Equal(2, Play.Settings(data).GetInt("level"));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_keeps_settings_in_memory_and_plays()
+    {
+        File.WriteAllText(_root["a-file"], "a file where a folder would have to be");
+        var data = Path.Combine(_root["a-file"], "data");
+
+        var run = Play.OneLevel(data);
+
+        Play.AssertPlayedALevel(run);
+        Assert.Contains("cannot be created", run.Output);
+        Assert.Contains("keeps its settings in memory", run.Output);
+        Assert.Equal("a file where a folder would have to be", File.ReadAllText(_root["a-file"]));
+    }
+
+    [ReadOnlyFolderFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_read_only_data_folder_loads_its_settings_plays_on_in_memory_and_changes_nothing()
+    {
+        var data = Directory.CreateDirectory(_root["data"]).FullName;
+        const string saved = "{\"FirstEnter\": \"true\", \"level\": 5, \"money\": 2000}";
+        File.WriteAllText(Path.Combine(data, "settings.json"), saved);
+        var before = Snapshot(data);
+
+        GameProcess.Result run;
+        using (var readOnly = ReadOnlyFolder.TryMake(data) ?? throw new InvalidOperationException("the read-only folder could not be made"))
+        {
+            output.WriteLine($"Read-only by {readOnly.How}.");
+            run = Play.OneLevel(data);
+        }
+
+        Play.AssertPlayedALevel(run);
+        Assert.Contains("Autoplay: level 5 finished.", run.Output); // the stored level was read
+        Assert.Contains("keeping settings in memory", run.Output);
+        Assert.Contains("logging to the console only", run.Output);
+        Assert.Equal(before, Snapshot(data));
+    }
+
+    [Fact]
+    public void An_event_log_that_cannot_be_written_is_reported_once_and_the_game_plays()
+    {
+        var data = Directory.CreateDirectory(_root["data"]).FullName;
+        Directory.CreateDirectory(Path.Combine(data, "events.jsonl")); // a folder in the event log's place
+
+        var run = Play.OneLevel(data);
+
+        Play.AssertPlayedALevel(run);
+        Assert.Single(run.Output.Split('\n'), l => l.Contains("Analytics events cannot be written", StringComparison.Ordinal));
+        Assert.Equal(2, Play.Settings(data).GetInt("level"));
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_leaves_the_log_on_the_console()
+    {
+        var data = Directory.CreateDirectory(_root["data"]).FullName;
+        Directory.CreateDirectory(Path.Combine(data, "filament.log"));
+
+        var run = Play.OneLevel(data);
+
+        Play.AssertPlayedALevel(run);
+        Assert.Contains("logging to the console only", run.Output);
+        Assert.Equal(2, Play.Settings(data).GetInt("level"));
+    }
+
+    private static Dictionary<string, string> Snapshot(string folder) =>
+        Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories)
+            .ToDictionary(p => Path.GetRelativePath(folder, p), p => File.Exists(p) ? File.ReadAllText(p) : "<folder>");
+}

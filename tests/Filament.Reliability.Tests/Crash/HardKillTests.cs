@@ -1,0 +1,112 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Text.Json;
+using Filament.Engine;
+using Filament.Reliability.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Filament.Reliability.Tests.Crash;
+
+/// <summary>
+/// The player's progress must survive the game being killed at any moment (a crash, a power cut, the task
+/// manager). The real executable plays by itself and is killed hard at random moments, again and again in
+/// the same data folder; after every kill the settings a new start would load are checked.
+/// </summary>
+[Collection(StaticsCollection.Name)]
+public sealed class HardKillTests(ITestOutputHelper output)
+{
+    private const int RewardPerLevel = 500;
+
+    [Fact]
+    public void Progress_survives_hard_kills_at_random_moments() => KillRepeatedly(chains: 4, killsPerChain: 12, seed: 1223);
+
+    [LongFact]
+    public void Progress_survives_two_hundred_hard_kills() => KillRepeatedly(chains: 8, killsPerChain: 26, seed: 2026);
+
+    private void KillRepeatedly(int chains, int killsPerChain, int seed)
+    {
+        var watch = Stopwatch.StartNew();
+        var reports = new ConcurrentBag<ChainReport>();
+        Parallel.For(0, chains, new ParallelOptions { MaxDegreeOfParallelism = chains }, chain =>
+            reports.Add(RunChain(new Random(seed + chain), killsPerChain)));
+
+        var all = reports.OrderBy(r => r.FinalLevel).ToList();
+        var kills = all.Sum(r => r.Kills);
+        output.WriteLine($"{kills} hard kills (SIGKILL) in {chains} data folders, seed {seed}, {watch.Elapsed.TotalSeconds:0.0} s.");
+        output.WriteLine($"Loads after a kill: {string.Join(", ", all.SelectMany(r => r.Sources).GroupBy(s => s).OrderBy(g => g.Key).Select(g => $"{g.Key} {g.Count()}"))}.");
+        output.WriteLine($"Levels reached per folder: {string.Join(", ", all.Select(r => r.FinalLevel))}; every folder then played one more level to its end.");
+        Assert.Equal(chains * killsPerChain, kills);
+    }
+
+    private sealed record ChainReport(int Kills, int FinalLevel, List<string> Sources);
+
+    private static ChainReport RunChain(Random random, int kills)
+    {
+        using var data = new TempFolder("filament-kill-");
+        var highestLevel = 1;
+        var fileWritten = false;
+        var sources = new List<string>();
+        for (var k = 0; k < kills; k++)
+        {
+            using (var game = GameProcess.Start("--headless", "--autoplay", "--seed", "7", "--data-dir", data.Path))
+            {
+                // Mostly within start-up and the first levels, where the saves happen; now and then much later.
+                Thread.Sleep(random.Next(10) == 0 ? random.Next(4000, 9000) : random.Next(20, 4000));
+                game.KillHard();
+            }
+
+            var seen = Inspect(data.Path, $"after kill {k + 1}");
+            sources.Add(seen.Source);
+            if (fileWritten)
+                Assert.True(seen.Source != "defaults", $"After kill {k + 1} a new start would begin from defaults although settings had been written.\n{Listing(data.Path)}");
+            fileWritten |= seen.Source != "defaults";
+            Assert.True(seen.Level >= highestLevel, $"After kill {k + 1} the level went back from {highestLevel} to {seen.Level}.\n{Listing(data.Path)}");
+            highestLevel = seen.Level;
+        }
+
+        // Whatever the kills left behind, the game starts and plays on from there.
+        var final = GameProcess.Run(TimeSpan.FromMinutes(3), "--headless", "--autoplay", "--levels", "1", "--seed", "7", "--data-dir", data.Path);
+        Assert.True(final.ExitCode == 0, $"The game did not play on after the kills (exit {final.ExitCode}).\n{final.Output}");
+        var after = Inspect(data.Path, "after the last run");
+        Assert.Equal("file", after.Source);
+        Assert.Equal(highestLevel + 1, after.Level);
+        return new ChainReport(kills, highestLevel, sources);
+    }
+
+    private sealed record Seen(string Source, int Level, int Money);
+
+    /// <summary>What a new start would load, checked for being one whole save (never a torn or mixed one).</summary>
+    private static Seen Inspect(string folder, string when)
+    {
+        var path = Path.Combine(folder, FileSettingsStore.FileName);
+        if (File.Exists(path))
+        {
+            // A save replaces the file in one move: whatever is there is a complete file.
+            var bytes = File.ReadAllBytes(path);
+            try
+            {
+                using var doc = JsonDocument.Parse(bytes);
+                Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+            }
+            catch (JsonException e)
+            {
+                Assert.Fail($"{when}: settings.json is not a whole save ({e.Message}).\n{Listing(folder)}");
+            }
+        }
+
+        var store = new FileSettingsStore(folder);
+        var level = store.GetInt("level", 1);
+        var money = store.GetInt("money", 0);
+        // Each finished level pays once and then raises the level, two saves apart: a save shows either the
+        // reward of the level just paid or not yet paid, never anything else.
+        var paidAhead = money - RewardPerLevel * (level - 1);
+        Assert.True(paidAhead is 0 or RewardPerLevel, $"{when}: level {level} with money {money} is not a state the game saves.\n{Listing(folder)}");
+        return new Seen(store.LoadedFrom, level, money);
+    }
+
+    private static string Listing(string folder) => string.Join('\n', Directory.EnumerateFiles(folder).Order().Select(f =>
+    {
+        var name = Path.GetFileName(f);
+        return name.StartsWith(FileSettingsStore.FileName, StringComparison.Ordinal) ? $"{name}: {File.ReadAllText(f)}" : name;
+    }));
+}
