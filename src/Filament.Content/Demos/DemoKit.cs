@@ -196,6 +196,19 @@ public static class DemoKit
         return 60f + 2f * height + gap + 20f;
     }
 
+    /// <summary>
+    /// The small "Studio" button that leads from the game's home screen to the demo scenes, in the bottom-left
+    /// corner of <paramref name="screen"/> where it keeps out of the game's way.
+    /// </summary>
+    public static Button AddStudioEntry(RectTransform screen)
+    {
+        ChangeDemoScene.SceneLoader ??= SceneCatalog.RequestSwitch;
+        var button = AddButton(screen, "Studio", new Vector2(130f, 70f), new Vector2(190f, 70f), new Color(1f, 1f, 1f, 0.8f), Ink);
+        button.GetComponentInChildren<Text>()!.FontSize = 32;
+        Link(button, Demos[0].Scene);
+        return button;
+    }
+
     /// <summary>Makes a button open <paramref name="scene"/> through a <see cref="ChangeDemoScene"/> on it.</summary>
     public static ChangeDemoScene Link(Button button, string scene)
     {

@@ -42,6 +42,12 @@ public static class GameScene
         {
             StilettoLevel.Build(templates.Transform, kit),
             HeartEarringLevel.Build(templates.Transform, kit),
+            BlockHeelLevel.Build(templates.Transform, kit),
+            StarEarringLevel.Build(templates.Transform, kit),
+            WedgeSandalLevel.Build(templates.Transform, kit),
+            CherryEarringLevel.Build(templates.Transform, kit),
+            KittenHeelLevel.Build(templates.Transform, kit),
+            MoonCloudEarringLevel.Build(templates.Transform, kit),
         };
         foreach (var level in levels) level.GetComponent<PrefebScript>()!.animator = animator;
 

@@ -33,6 +33,8 @@ internal static class HomeScreen
         Label("txt_start", start.Transform, "Start", 78, White, Anchor.Centre, new Vector2(0, 8), new Vector2(480, 120), key: "home_start", shadow: true);
         Move(start.GameObject, UIMotionKind.Pulse, 0.05f, 1.4f);
         ui.btn_StartGame = start;
+
+        DemoKit.AddStudioEntry(home);
     }
 
     /// <summary>The coin-and-total pill of the home and finish screens, at the top left; returns its label.</summary>

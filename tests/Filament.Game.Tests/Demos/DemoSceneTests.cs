@@ -29,6 +29,18 @@ public sealed class DemoSceneTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_studio_button_on_the_home_screen_opens_the_first_demo()
+    {
+        Prefs.Store = new MemorySettingsStore();
+        var scene = _fixture.Build(DemoKit.GameScene);
+        scene.RunFor(1f, DemoStrokes.FrameTime);
+
+        DemoStrokes.Click(scene, DemoSceneFixture.ButtonNamed(scene, "Studio"));
+
+        Assert.Equal(DemoKit.Demos[0].Scene, SceneCatalog.TakePendingSwitch());
+    }
+
     [Theory]
     [MemberData(nameof(DemoNames))]
     public void The_scripted_stroke_leaves_a_drawing(string name)

@@ -14,10 +14,12 @@ public sealed class GameHarness : IDisposable
 
     private readonly BridgeFixture _bridge = new();
 
-    public GameHarness(int level = 1, bool autoplay = false, int levels = 0)
+    /// <param name="stored">Settings stored before the game starts (a returning player's switches, money).</param>
+    public GameHarness(int level = 1, bool autoplay = false, int levels = 0, IReadOnlyDictionary<string, int>? stored = null)
     {
         Prefs.Store = new MemorySettingsStore();
         if (level != 1) Prefs.SetInt("level", level);
+        foreach (var (key, value) in stored ?? new Dictionary<string, int>()) Prefs.SetInt(key, value);
         Application.ResetQuit();
         Rng.Seed(11);
         Scene = GameScene.Build(new SceneOptions { Autoplay = autoplay, Levels = levels, Headless = true, Seed = 11 });

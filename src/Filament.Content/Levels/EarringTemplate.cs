@@ -1,0 +1,173 @@
+using Filament.Engine;
+using Filament.Game;
+
+namespace Filament.Content;
+
+/// <summary>One step of an earring: the lines to trace, on a guide card that appears when the step begins.</summary>
+public sealed record EarringStep(IReadOnlyList<EarringLine> Lines);
+
+/// <summary>A line of an earring step, as points in the earring's plane (y up, the hook at the origin).</summary>
+public sealed record EarringLine(IReadOnlyList<Vector2> Points, bool Closed = false);
+
+/// <summary>
+/// What every earring level shares: the earring hangs from its root (the hook point) and leans back a
+/// little towards the camera; each step is a rounded guide card on the drawing layer showing that step's
+/// lines in the step's own filament colour over faint lines of the steps before; the gold hook and the
+/// sweet wait hidden at zero scale for the presentation.
+/// </summary>
+public static class EarringTemplate
+{
+    public static readonly Vector3 RootPosition = new(0.9f, 2.5f, 0f);
+    public const float Lean = 8f;
+
+    /// <summary>How far a card reaches past the lines on it: room for the pen to turn at a line's end.</summary>
+    public const float CardMargin = 0.2f;
+    public const float CardThickness = 0.04f;
+    public const float CardCorner = 0.16f;
+
+    private const float GuideHalfWidth = 0.045f;
+    private const int ColumnPixels = 160;
+
+    public static readonly Vector3 Facing = new(0f, 0.15f, -1f);
+
+    /// <summary>
+    /// Builds the template: cards and marker points for every step, the point cameras, the hook and the
+    /// sweet made by <paramref name="sweet"/> under the given parent, placed at <paramref name="sweetPosition"/>.
+    /// </summary>
+    public static PrefebScript Build(Transform templates, LevelKit kit, string name, int number, string[] colors, IReadOnlyList<EarringStep> steps, Vector2 lookAt, Action<Transform> sweet, Vector3 sweetPosition)
+    {
+        var model = kit.Root(name, templates, gameType: 1, steps: steps.Count, colors: colors, bubble: TextKeys.Bubble(number));
+        var root = model.Transform;
+        root.LocalPosition = RootPosition;
+        root.LocalRotation = Quaternion.Euler(Lean, 0f, 0f);
+        model.mTrans!.LocalPosition = lookAt;
+
+        var cards = steps.Select(s => RoundedRect(Bounds(s.Lines), CardMargin, CardCorner)).ToArray();
+        var material = Parts.Lit(Color.White, GuideAtlas(steps, cards, colors));
+        material.SetFloat("_ShinnyOn", 0f);
+        model.material_pian = material;
+        for (var i = 0; i < steps.Count; i++)
+        {
+            var card = Parts.Mesh($"guide_{i + 1}", root, Shapes.Plate(cards[i], CardThickness, $"guide card {i + 1}", i / (float)steps.Count, 1f / steps.Count), material, solid: true, layer: Layers.Target);
+            // Cards beyond the first three are not reset by the level start, so they start hidden here.
+            card.SetActive(false);
+            model.modelOfStep.Add(card);
+        }
+
+        var groups = new List<(int First, int Count, Vector3 Facing)>();
+        for (var i = 0; i < steps.Count; i++)
+        {
+            var first = model.pointParent!.Transform.ChildCount;
+            foreach (var line in steps[i].Lines) kit.Stroke(model, line.Points.Select(p => (Vector3)p).ToList(), i + 1, line.Closed);
+            groups.Add((first, model.pointParent.Transform.ChildCount - first, Facing));
+        }
+        LevelKit.Cameras(model, groups);
+
+        var hook = Parts.Mesh("mErhuan", root, Shapes.Sweep(HookPath(), 0.035f, loop: false), Parts.Lit(Parts.Hex("#F2C14E")));
+        model.mErhuan = Hidden(hook);
+        var candy = Parts.Empty("mTangguo", root, sweetPosition);
+        sweet(candy.Transform);
+        model.mTangguo = Hidden(candy);
+        return model;
+    }
+
+    /// <summary>Points of a circle starting at its top, going clockwise as the player sees it.</summary>
+    public static Vector2[] Circle(Vector2 centre, float radius, int count, float startAngle = 0f) =>
+        Enumerable.Range(0, count).Select(i =>
+        {
+            var a = startAngle + i * MathF.Tau / count;
+            return centre + new Vector2(radius * MathF.Sin(a), radius * MathF.Cos(a));
+        }).ToArray();
+
+    private static Transform Hidden(GameObject go)
+    {
+        go.Transform.LocalScale = Vector3.Zero;
+        go.SetActive(false);
+        return go.Transform;
+    }
+
+    /// <summary>An ear wire: up from the top of the earring, over and down behind the lobe.</summary>
+    private static Vector3[] HookPath()
+    {
+        var path = new List<Vector3>();
+        for (var i = 0; i <= 16; i++)
+        {
+            var a = i / 16f * MathF.PI * 1.1f;
+            path.Add(new Vector3(0f, -0.05f + 0.18f * (1f - MathF.Cos(a)) + 0.12f * i / 16f, 0.16f * MathF.Sin(a)));
+        }
+        return path.ToArray();
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(IEnumerable<EarringLine> lines)
+    {
+        var all = lines.SelectMany(l => l.Points).ToList();
+        return (new Vector2(all.Min(p => p.X), all.Min(p => p.Y)), new Vector2(all.Max(p => p.X), all.Max(p => p.Y)));
+    }
+
+    /// <summary>A rounded rectangle round a box, going round it clockwise; convex, so a plate fans it cleanly.</summary>
+    private static Vector2[] RoundedRect((Vector2 Min, Vector2 Max) box, float margin, float corner)
+    {
+        var min = box.Min - Vector2.One * margin;
+        var max = box.Max + Vector2.One * margin;
+        var r = MathF.Min(corner, MathF.Min(max.X - min.X, max.Y - min.Y) / 2f);
+        Vector2[] centres = [new(max.X - r, max.Y - r), new(max.X - r, min.Y + r), new(min.X + r, min.Y + r), new(min.X + r, max.Y - r)];
+        var points = new List<Vector2>();
+        for (var c = 0; c < 4; c++)
+            for (var k = 0; k <= 6; k++)
+            {
+                var a = (c * 90f + k * 15f) * Mathf.Deg2Rad;
+                points.Add(centres[c] + new Vector2(r * MathF.Sin(a), r * MathF.Cos(a)));
+            }
+        return points.ToArray();
+    }
+
+    /// <summary>
+    /// The cards side by side in one texture: each shows its own lines boldly in the step's colour, the
+    /// lines of earlier steps faintly (what is already drawn there), on soft paper.
+    /// </summary>
+    private static Texture2D GuideAtlas(IReadOnlyList<EarringStep> steps, Vector2[][] cards, string[] colors)
+    {
+        var paper = Parts.Hex("#FFF7FA");
+        var faint = Parts.Hex("#EBD3DF");
+        var boxes = cards.Select(c => (Min: new Vector2(c.Min(p => p.X), c.Min(p => p.Y)), Max: new Vector2(c.Max(p => p.X), c.Max(p => p.Y)))).ToArray();
+        var segments = steps.Select(s => s.Lines.SelectMany(Segments).ToArray()).ToArray();
+        var n = steps.Count;
+        return ContentTextures.Paint(ColumnPixels * n, ColumnPixels, (u, v) =>
+        {
+            var column = Math.Min(n - 1, (int)(u * n));
+            var box = boxes[column];
+            var q = box.Min + new Vector2((u * n - column) * (box.Max.X - box.Min.X), v * (box.Max.Y - box.Min.Y));
+            var c = paper;
+            for (var s = 0; s < column; s++) c = ContentTextures.Blend(c, faint, ContentTextures.Band(Distance(segments[s], q), GuideHalfWidth));
+            var ink = Ink(colors[Math.Min(column, colors.Length - 1)]);
+            return ContentTextures.Blend(c, ink, Smooth(ContentTextures.Band(Distance(segments[column], q), GuideHalfWidth)));
+        }, "earring guides");
+    }
+
+    /// <summary>The step's filament colour, a little deeper so a pale colour still reads on paper.</summary>
+    private static Color Ink(string hex)
+    {
+        var c = Parts.Hex("#" + hex);
+        return new Color(c.R * 0.85f, c.G * 0.85f, c.B * 0.85f, 1f);
+    }
+
+    private static float Smooth(float k) => k * k * (3f - 2f * k);
+
+    private static IEnumerable<(Vector2, Vector2)> Segments(EarringLine line)
+    {
+        for (var i = 1; i < line.Points.Count; i++) yield return (line.Points[i - 1], line.Points[i]);
+        if (line.Closed) yield return (line.Points[^1], line.Points[0]);
+    }
+
+    private static float Distance((Vector2 A, Vector2 B)[] segments, Vector2 p)
+    {
+        var best = float.MaxValue;
+        foreach (var (a, b) in segments)
+        {
+            var ab = b - a;
+            var t = Mathf.Clamp01(Vector2.Dot(p - a, ab) / MathF.Max(ab.SqrMagnitude, 1e-9f));
+            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+        }
+        return best;
+    }
+}

@@ -1,0 +1,155 @@
+using Filament.Engine;
+using Filament.Game;
+
+namespace Filament.Content;
+
+/// <summary>
+/// The drawable part of a shoe (its <c>xiegen</c>): a set of surface patches sharing one texture atlas.
+/// Strokes are laid out on the patches in their own (u, v) coordinates; the same strokes give the marker
+/// points and, per step, a texture whose soft glow runs exactly along the line the player draws next.
+/// </summary>
+public sealed class HeelGuide
+{
+    /// <summary>Half-width of the glowing band that shows a step's line on the heel.</summary>
+    public const float GlowHalfWidth = 0.1f;
+
+    /// <summary>Where the texture of non-drawable faces (caps) is sampled: a corner no drawable patch maps to.</summary>
+    private static readonly Vector2 PlainUv = new(0.985f, 0.985f);
+
+    private readonly List<Patch> _patches = new();
+    private readonly Dictionary<int, List<(Vector3 A, Vector3 B)>> _segments = new();
+
+    /// <summary>One surface P(u, v), u and v in 0..1, drawn into the atlas rectangle from <see cref="AtlasMin"/> over <see cref="AtlasSize"/>.</summary>
+    private sealed record Patch(Func<float, float, Vector3> Point, Vector2 AtlasMin, Vector2 AtlasSize, Vector3 Outward, int Columns, int Rows, bool Drawable);
+
+    /// <summary>Adds a surface that can be drawn on; <paramref name="outward"/> says which side faces out of the solid.</summary>
+    public int Add(Func<float, float, Vector3> point, Vector2 atlasMin, Vector2 atlasSize, Vector3 outward, int columns = 2, int rows = 2)
+    {
+        _patches.Add(new Patch(point, atlasMin, atlasSize, outward, columns, rows, true));
+        return _patches.Count - 1;
+    }
+
+    /// <summary>Adds a surface that only closes the solid (a cap): it takes the plain base colour.</summary>
+    public void AddPlain(Func<float, float, Vector3> point, Vector3 outward, int columns = 2, int rows = 2) =>
+        _patches.Add(new Patch(point, PlainUv, Vector2.Zero, outward, columns, rows, false));
+
+    /// <summary>A flat four-cornered face, corners going round it: bottom-left, bottom-right, top-right, top-left.</summary>
+    public static Func<float, float, Vector3> Quad(Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl) =>
+        (u, v) => Vector3.LerpUnclamped(Vector3.LerpUnclamped(bl, br, u), Vector3.LerpUnclamped(tl, tr, u), v);
+
+    public Vector3 At(int patch, float u, float v) => _patches[patch].Point(u, v);
+
+    /// <summary>
+    /// The model-space line through the given (u, v) points of one patch, densely sampled so that it
+    /// stays on a curved patch between the given points.
+    /// </summary>
+    public List<Vector3> Path(int patch, params (float U, float V)[] points)
+    {
+        const int perSegment = 8;
+        var line = new List<Vector3>();
+        for (var i = 0; i < points.Length - 1; i++)
+            for (var k = 0; k < perSegment; k++)
+            {
+                var f = k / (float)perSegment;
+                line.Add(At(patch, points[i].U + (points[i + 1].U - points[i].U) * f, points[i].V + (points[i + 1].V - points[i].V) * f));
+            }
+        line.Add(At(patch, points[^1].U, points[^1].V));
+        return line;
+    }
+
+    /// <summary>Puts marker points of <paramref name="step"/> along <paramref name="line"/> and lights the line in that step's texture.</summary>
+    public void Stroke(LevelKit kit, PrefebScript model, int step, IReadOnlyList<Vector3> line)
+    {
+        kit.Stroke(model, line, step);
+        if (!_segments.TryGetValue(step, out var list)) _segments[step] = list = new();
+        for (var i = 1; i < line.Count; i++) list.Add((line[i - 1], line[i]));
+    }
+
+    /// <summary>The heel's mesh: every patch as a grid, faced outwards, its texture coordinates in its atlas rectangle.</summary>
+    public Mesh BuildMesh(string name)
+    {
+        var b = new MeshBuilder();
+        foreach (var patch in _patches)
+        {
+            var flip = Vector3.Dot(Normal(patch), patch.Outward) < 0f;
+            var start = b.VertexCount;
+            for (var r = 0; r < patch.Rows; r++)
+                for (var c = 0; c < patch.Columns; c++)
+                {
+                    var u = c / (float)(patch.Columns - 1);
+                    var v = r / (float)(patch.Rows - 1);
+                    b.AddVertex(patch.Point(u, v), patch.Drawable ? patch.AtlasMin + new Vector2(u * patch.AtlasSize.X, v * patch.AtlasSize.Y) : PlainUv);
+                }
+            for (var r = 0; r < patch.Rows - 1; r++)
+                for (var c = 0; c < patch.Columns - 1; c++)
+                {
+                    var a = start + r * patch.Columns + c;
+                    if (flip) b.AddQuad(a, a + patch.Columns, a + patch.Columns + 1, a + 1);
+                    else b.AddQuad(a, a + 1, a + patch.Columns + 1, a + patch.Columns);
+                }
+        }
+        return b.Build(name);
+    }
+
+    /// <summary>
+    /// One texture per step: the heel's colour, a little darker low down where it meets the desk, with a
+    /// soft band of <paramref name="glow"/> along that step's lines.
+    /// </summary>
+    public List<Texture2D> StepTextures(int steps, Color baseColor, Color glow, int size = 256)
+    {
+        // Where each texel sits on the heel, found once and shared by every step's texture.
+        var where = new Vector3?[size * size];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var uv = new Vector2((x + 0.5f) / size, (y + 0.5f) / size);
+                foreach (var patch in _patches)
+                {
+                    if (!patch.Drawable) continue;
+                    var local = uv - patch.AtlasMin;
+                    if (local.X < 0f || local.Y < 0f || local.X > patch.AtlasSize.X || local.Y > patch.AtlasSize.Y) continue;
+                    where[y * size + x] = patch.Point(local.X / patch.AtlasSize.X, local.Y / patch.AtlasSize.Y);
+                    break;
+                }
+            }
+
+        var textures = new List<Texture2D>();
+        for (var s = 1; s <= steps; s++)
+        {
+            var segments = _segments.TryGetValue(s, out var list) ? list : new();
+            var t = new Texture2D(size, size) { Name = $"heel step {s}" };
+            for (var i = 0; i < where.Length; i++)
+            {
+                var c = baseColor;
+                if (where[i] is { } p)
+                {
+                    // Baked contact shade: the heel darkens a touch towards the desk.
+                    var shade = 0.84f + 0.16f * Mathf.Clamp01(p.Y / 0.6f);
+                    c = new Color(c.R * shade, c.G * shade, c.B * shade, 1f);
+                    var d = float.MaxValue;
+                    foreach (var (a, b) in segments) d = MathF.Min(d, DistanceToSegment(p, a, b));
+                    var k = ContentTextures.Band(d, GlowHalfWidth);
+                    c = ContentTextures.Blend(c, glow, k * k * (3f - 2f * k));
+                }
+                t.SetPixel(i % size, i / size, c);
+            }
+            t.Apply();
+            textures.Add(t);
+        }
+        return textures;
+    }
+
+    private static Vector3 Normal(Patch patch)
+    {
+        var du = patch.Point(0.55f, 0.5f) - patch.Point(0.45f, 0.5f);
+        var dv = patch.Point(0.5f, 0.55f) - patch.Point(0.5f, 0.45f);
+        return Vector3.Cross(du, dv);
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var t = Mathf.Clamp01(Vector3.Dot(p - a, ab) / MathF.Max(ab.SqrMagnitude, 1e-9f));
+        return Vector3.Distance(p, a + ab * t);
+    }
+}

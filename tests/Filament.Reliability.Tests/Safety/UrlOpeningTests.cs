@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Filament.Engine;
+using Filament.Game;
+using Filament.Reliability.Tests.Support;
+
+namespace Filament.Reliability.Tests.Safety;
+
+/// <summary>
+/// The game opens pages in the browser for the two legal links and nothing else. The opener is started as a
+/// program with the address as its one argument, never through a shell, so no text can become a command.
+/// </summary>
+[Collection(StaticsCollection.Name)]
+public sealed class UrlOpeningTests : IDisposable
+{
+    private readonly List<ProcessStartInfo> _started = new();
+    private readonly UrlOpener _savedOpener = UrlOpener.Current;
+
+    public UrlOpeningTests() =>
+        // The system opener with process start-up replaced by a record: the start info is exactly what would run.
+        UrlOpener.Current = new SystemUrlOpener(psi => { _started.Add(psi); return null; });
+
+    public void Dispose() => UrlOpener.Current = _savedOpener;
+
+    private static void AssertStartedSafely(ProcessStartInfo psi, string url)
+    {
+        Assert.Equal(SystemUrlOpener.OpenerProgram, psi.FileName);
+        Assert.False(psi.UseShellExecute);
+        Assert.Equal("", psi.Arguments);
+        Assert.Equal([url], psi.ArgumentList);
+    }
+
+    [Fact]
+    public void The_settings_panel_opens_the_two_legal_pages_as_one_argument_each()
+    {
+        using var game = new InProcessGame();
+        game.Tap(game.Screens.btn_Setting!);
+        game.Tap(game.Screens.btn_TermsOfUse!);
+        game.Tap(game.Screens.btn_PrivacyPolicy!);
+
+        Assert.Equal(2, _started.Count);
+        AssertStartedSafely(_started[0], LegalPages.Url("", LegalPages.TermsOfUsePath)!);
+        AssertStartedSafely(_started[1], LegalPages.Url("", LegalPages.PrivacyPolicyPath)!);
+    }
+
+    public static TheoryData<string, string?> Hosts => new()
+    {
+        // the configured host, and what the terms-of-use link opens (null: nothing is opened)
+        { "https://legal.example.com", "https://legal.example.com" + LegalPages.TermsOfUsePath },
+        { "https://legal.example.com/", "https://legal.example.com" + LegalPages.TermsOfUsePath },
+        { "https://legal.example.com/?next=https://evil.example", null },
+        { "https://legal.example.com/#frag", null },
+        { "https://user:secret@legal.example.com", null },
+        { "javascript:alert(1)", null },
+        { "--help", null },
+        { "-a Terminal", null },
+        { "https://legal.example.com\n--new-window file:///etc/passwd", null },
+        { "file:///etc", null },
+        { "ftp://legal.example.com", null },
+        { "calc.exe", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hosts))]
+    public void A_configured_host_opens_only_the_legal_page_on_it(string host, string? opened)
+    {
+        using var game = new InProcessGame();
+        game.Screens.legalPageHost = host;
+        game.Tap(game.Screens.btn_Setting!);
+        game.Tap(game.Screens.btn_TermsOfUse!);
+
+        if (opened is null) Assert.Empty(_started);
+        else AssertStartedSafely(Assert.Single(_started), opened);
+    }
+
+    [Theory]
+    [InlineData("player@example.com", "Hello", "Filament")]
+    [InlineData("a@example.com; rm -rf ~", "$(reboot)", "`id`")]
+    [InlineData("--help", "x", "y")]
+    public void A_mail_built_from_outside_text_starts_nothing(string recipients, string subject, string body)
+    {
+        using var log = Log.Capture();
+        XQSDK.CommonUtils.SendEmail(recipients, subject, body);
+        Assert.Empty(_started);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Not opening", StringComparison.Ordinal));
+    }
+}
