@@ -117,23 +117,19 @@ internal sealed class Launcher(LaunchOptions options)
         try
         {
             var driver = new FrameDriver(host, sceneOptions);
-            bool? screenshotSaved = null;
-            driver.Run(SceneCatalog.Build(sceneName, sceneOptions), options.Frames, (_, frame) =>
+            driver.Run(SceneCatalog.Build(sceneName, sceneOptions), options.Frames);
+            if (options.Screenshot is { } path)
             {
-                if (options.Screenshot is { } path && frame == options.Frames)
+                // A run the game ended early (autoplay done, the player closed the window) still leaves its last frame.
+                if (driver.FrameCount < options.Frames) Log.Info($"The run ended after {driver.FrameCount} of {options.Frames} frames; saving its last frame.");
+                var full = System.IO.Path.GetFullPath(path);
+                if (!host.Renderer.SaveFramePng(path))
                 {
-                    screenshotSaved = host.Renderer.SaveFramePng(path);
-                    if (screenshotSaved == true) Log.Info($"Screenshot of frame {frame} saved to '{System.IO.Path.GetFullPath(path)}'.");
-                    else Log.Error($"The screenshot could not be written to '{System.IO.Path.GetFullPath(path)}'.");
+                    Log.Error($"The screenshot could not be written to '{full}'.");
+                    return 1;
                 }
-                return true;
-            });
-            if (options.Screenshot is not null && screenshotSaved is null)
-            {
-                Log.Error($"The window closed before frame {options.Frames}; no screenshot was taken.");
-                return 1;
+                Log.Info($"Screenshot of frame {driver.FrameCount} saved to '{full}'.");
             }
-            if (screenshotSaved == false) return 1;
             return Application.ExitCode;
         }
         finally { Console.CancelKeyPress -= stop; }

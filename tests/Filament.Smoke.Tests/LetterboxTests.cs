@@ -36,9 +36,8 @@ public class LetterboxTests
         AssertNear(new Vector2(0, 0), box.WindowToDesign(x, y + ph));          // bottom-left of the picture
         AssertNear(new Vector2(1080, 1920), box.WindowToDesign(x + pw, y));     // top-right
         AssertNear(new Vector2(540, 960), box.WindowToDesign(x + pw / 2, y + ph / 2));
-        // A design point survives the round trip through the window.
-        var (wx, wy) = box.DesignToWindow(new Vector2(270, 1500));
-        AssertNear(new Vector2(270, 1500), box.WindowToDesign(wx, wy));
+        // A quarter of the way across and down the picture is a quarter across and three quarters up the screen.
+        AssertNear(new Vector2(270, 1440), box.WindowToDesign(x + pw / 4, y + ph / 4));
     }
 
     [Fact]

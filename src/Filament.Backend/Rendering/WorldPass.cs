@@ -25,7 +25,7 @@ internal sealed class WorldPass : IDisposable
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
 
-    private readonly record struct DrawItem(MeshRenderer Renderer, Engine.Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance);
+    private readonly record struct DrawItem(Engine.Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance);
 
     public WorldPass(MeshCache meshes, TextureCache textures)
     {
@@ -103,7 +103,7 @@ internal sealed class WorldPass : IDisposable
             for (var s = 0; s < mesh.SubMeshCount; s++)
             {
                 var material = r.MaterialForSubMesh(s) ?? _fallback;
-                var item = new DrawItem(r, mesh, s, material, model, distance);
+                var item = new DrawItem(mesh, s, material, model, distance);
                 if (material.RenderMode == RenderMode.Transparent || material.Shader == ShaderKind.SeeThrough) _transparent.Add(item);
                 else _opaque.Add(item);
             }

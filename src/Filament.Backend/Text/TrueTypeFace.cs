@@ -14,14 +14,13 @@ public sealed class TrueTypeFace
     private readonly Dictionary<int, int> _glyphOf;
     private readonly ushort[] _advances;
 
-    private TrueTypeFace(string path, byte[] data, int unitsPerEm, int ascender, int descender, int lineGap, Dictionary<int, int> glyphOf, ushort[] advances)
+    private TrueTypeFace(string path, byte[] data, int unitsPerEm, int ascender, int descender, Dictionary<int, int> glyphOf, ushort[] advances)
     {
         FilePath = path;
         _data = data;
         UnitsPerEm = unitsPerEm;
         Ascender = ascender;
         Descender = descender;
-        LineGap = lineGap;
         _glyphOf = glyphOf;
         _advances = advances;
     }
@@ -34,8 +33,6 @@ public sealed class TrueTypeFace
 
     /// <summary>Depth below the baseline in font units (negative).</summary>
     public int Descender { get; }
-
-    public int LineGap { get; }
 
     /// <summary>The file's bytes, for the rasteriser.</summary>
     public ReadOnlySpan<byte> Data => _data;
@@ -77,7 +74,6 @@ public sealed class TrueTypeFace
             var hhea = d[Table("hhea")..];
             int ascender = BinaryPrimitives.ReadInt16BigEndian(hhea[4..]);
             int descender = BinaryPrimitives.ReadInt16BigEndian(hhea[6..]);
-            int lineGap = BinaryPrimitives.ReadInt16BigEndian(hhea[8..]);
             int longMetrics = BinaryPrimitives.ReadUInt16BigEndian(hhea[34..]);
             var hmtx = d[Table("hmtx")..];
             var advances = new ushort[longMetrics];
@@ -85,7 +81,7 @@ public sealed class TrueTypeFace
 
             var glyphOf = ReadCmap(d, Table("cmap"), path);
             if (unitsPerEm <= 0 || ascender - descender <= 0) throw new InvalidDataException($"'{path}' has broken vertical metrics.");
-            return new TrueTypeFace(path, data, unitsPerEm, ascender, descender, lineGap, glyphOf, advances);
+            return new TrueTypeFace(path, data, unitsPerEm, ascender, descender, glyphOf, advances);
         }
         catch (ArgumentOutOfRangeException) { throw new InvalidDataException($"'{path}' is cut short or damaged."); }
         catch (OverflowException) { throw new InvalidDataException($"'{path}' is damaged."); }

@@ -4,13 +4,16 @@ using Raylib_cs;
 namespace Filament.Backend;
 
 /// <summary>
-/// Copies the window's mouse and keyboard state into a scene's <see cref="InputFeed"/> before each frame,
-/// in design pixels. The left button is the finger; while the window has no focus the game sees nothing.
+/// Copies the window's mouse and keyboard into a scene's <see cref="InputFeed"/> before each frame, in design
+/// pixels. The left button is the finger; while the window has no focus the game sees nothing. Only changes
+/// are written (a move, a press, a release), so something else driving the same feed, such as the autoplay
+/// bot, keeps its pointer until the player actually touches the mouse.
 /// </summary>
 internal sealed class InputPump
 {
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private bool _wasFocused = true;
+    private System.Numerics.Vector2? _lastMouse;
 
     public void Feed(InputFeed feed, Letterbox box)
     {
@@ -25,29 +28,25 @@ internal sealed class InputPump
         }
         _wasFocused = true;
 
-        if (!feed.PointerScripted) FeedPointer(feed, box);
-
-        foreach (var (native, key) in KeyMap.Keys)
-        {
-            if (Raylib.IsKeyDown(native)) feed.KeyDown(key);
-            else if (!AnyOtherHolds(native, key)) feed.KeyUp(key);
-        }
-    }
-
-    private static void FeedPointer(InputFeed feed, Letterbox box)
-    {
         var mouse = Raylib.GetMousePosition();
-        feed.MoveTo(box.WindowToDesign(mouse.X, mouse.Y));
+        if (_lastMouse != mouse) feed.MoveTo(box.WindowToDesign(mouse.X, mouse.Y));
+        _lastMouse = mouse;
         var onPicture = box.Contains(mouse.X, mouse.Y);
         for (var i = 0; i < Buttons.Length; i++)
         {
             // A press on the bars beside the picture is no touch; a release anywhere ends one.
             if (Raylib.IsMouseButtonPressed(Buttons[i]) && onPicture) feed.Press(i);
-            else if (!Raylib.IsMouseButtonDown(Buttons[i])) feed.Release(i);
+            else if (Raylib.IsMouseButtonReleased(Buttons[i])) feed.Release(i);
         }
 
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0 || wheel.Y != 0) feed.ScrollDelta += new Vector2(wheel.X, wheel.Y);
+
+        foreach (var (native, key) in KeyMap.Keys)
+        {
+            if (Raylib.IsKeyPressed(native)) feed.KeyDown(key);
+            else if (Raylib.IsKeyReleased(native) && !AnyOtherHolds(native, key)) feed.KeyUp(key);
+        }
     }
 
     // Return has two physical keys; one being let go must not release the other.

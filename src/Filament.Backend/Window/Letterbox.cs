@@ -37,8 +37,4 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
         var yDown = (windowY - Y) / Scale;
         return new Vector2(Mathf.Clamp(x, 0f, Screen.DesignWidth), Mathf.Clamp(Screen.DesignHeight - yDown, 0f, Screen.DesignHeight));
     }
-
-    /// <summary>The window point showing a design point (the inverse of <see cref="WindowToDesign"/> inside the picture).</summary>
-    public (float X, float Y) DesignToWindow(Vector2 design) =>
-        (X + design.X * Scale, Y + (Screen.DesignHeight - design.Y) * Scale);
 }

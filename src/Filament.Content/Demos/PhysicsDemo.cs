@@ -17,7 +17,7 @@ public static class PhysicsDemo
     public static Scene Build(SceneOptions options)
     {
         var scene = DemoKit.NewScene(SceneName);
-        var camera = DemoKit.AddCamera(new Vector3(0f, 3.1f, -7.8f), new Vector3(0f, 1.45f, 0.2f), 50f, new Color(0.95f, 0.93f, 0.88f, 1f));
+        var camera = DemoKit.AddCamera(new Vector3(0f, 4.8f, -7.6f), new Vector3(0f, 1.2f, 0.8f), 50f, new Color(0.95f, 0.93f, 0.88f, 1f));
         DemoKit.AddLights();
 
         AddTray();
