@@ -111,6 +111,8 @@ internal sealed class Launcher(LaunchOptions options)
             return 1;
         }
 
+        // The bot's finger is the scene's own; the real mouse must not move or lift it.
+        window.PointerFromScene = options.Autoplay;
         using var host = new WindowHost(window);
         ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Interrupted = true; };
         Console.CancelKeyPress += stop;

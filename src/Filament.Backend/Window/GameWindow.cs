@@ -78,12 +78,18 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
     }
 
+    /// <summary>
+    /// When set, the scene drives the pointer itself (the autoplay bot): the window then passes on keys
+    /// only, so the real mouse cannot move or lift the bot's finger.
+    /// </summary>
+    public bool PointerFromScene { get; set; }
+
     /// <summary>Starts a frame: window keys and the scene's input for this frame.</summary>
     public void BeginFrame(InputFeed feed)
     {
         Raylib.BeginDrawing();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        _input.Feed(feed, Box);
+        _input.Feed(feed, Box, pointer: !PointerFromScene);
     }
 
     /// <summary>Shows the frame drawn into <see cref="Target"/>, letterboxed, and swaps buffers.</summary>

@@ -6,8 +6,8 @@ namespace Filament.Backend;
 /// <summary>
 /// Copies the window's mouse and keyboard into a scene's <see cref="InputFeed"/> before each frame, in design
 /// pixels. The left button is the finger; while the window has no focus the game sees nothing. Only changes
-/// are written (a move, a press, a release), so something else driving the same feed, such as the autoplay
-/// bot, keeps its pointer until the player actually touches the mouse.
+/// are written (a move, a press, a release), so an idle mouse never overrides what else writes the feed;
+/// while the scene drives the pointer itself (the autoplay bot) only keys are passed on.
 /// </summary>
 internal sealed class InputPump
 {
@@ -15,7 +15,7 @@ internal sealed class InputPump
     private bool _wasFocused = true;
     private System.Numerics.Vector2? _lastMouse;
 
-    public void Feed(InputFeed feed, Letterbox box)
+    public void Feed(InputFeed feed, Letterbox box, bool pointer = true)
     {
         var focused = Raylib.IsWindowFocused();
         feed.Focused = focused;
@@ -28,6 +28,12 @@ internal sealed class InputPump
         }
         _wasFocused = true;
 
+        if (pointer) FeedPointer(feed, box);
+        FeedKeys(feed);
+    }
+
+    private void FeedPointer(InputFeed feed, Letterbox box)
+    {
         var mouse = Raylib.GetMousePosition();
         if (_lastMouse != mouse) feed.MoveTo(box.WindowToDesign(mouse.X, mouse.Y));
         _lastMouse = mouse;
@@ -41,7 +47,10 @@ internal sealed class InputPump
 
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0 || wheel.Y != 0) feed.ScrollDelta += new Vector2(wheel.X, wheel.Y);
+    }
 
+    private static void FeedKeys(InputFeed feed)
+    {
         foreach (var (native, key) in KeyMap.Keys)
         {
             if (Raylib.IsKeyPressed(native)) feed.KeyDown(key);

@@ -130,6 +130,7 @@ public class Transform : Component
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
 
         var scene = GameObject.Scene;
+        var wasActive = GameObject.ActiveInHierarchy;
         if (_parent is null) scene.RemoveRoot(GameObject);
         else _parent._children.Remove(this);
         _parent = parent;
@@ -148,7 +149,9 @@ public class Transform : Component
             else _localScale = scale;
             Position = pos;
         }
-        scene.RefreshActivation(GameObject);
+        // Behaviours below only change state when the object turns visible or hidden; walking them on
+        // every move between parents cost a tube's rebuild (which re-hangs its anchors) most of its time.
+        if (GameObject.ActiveInHierarchy != wasActive) scene.RefreshActivation(GameObject);
     }
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;

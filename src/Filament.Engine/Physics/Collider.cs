@@ -13,6 +13,8 @@ namespace Filament.Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    internal enum ShapeRefresh { None, Reshaped, Rebuilt }
+
     private bool _isTrigger;
 
     [NonSerialized] internal PhysicsWorld? World;
@@ -68,14 +70,21 @@ public abstract class Collider : Behaviour
     /// <summary>True when the source of the shape (a mesh) changed since the last build.</summary>
     internal virtual bool SourceChanged => false;
 
+    /// <summary>
+    /// Brings the existing shapes up to date with a changed source without replacing them; false when they
+    /// must be rebuilt instead.
+    /// </summary>
+    internal virtual bool TryFollowSource(in Matrix4x4 bake) => false;
+
     /// <summary>Makes the shapes in the object's frame; <paramref name="bake"/> holds the transform's scale and shear.</summary>
     internal abstract void BuildShapes(in Matrix4x4 bake, List<RigidBodyShape> into);
 
     /// <summary>
-    /// Brings the shapes up to date with the transform and the source; returns whether they were rebuilt.
-    /// Also reports the transform's world position and rotation.
+    /// Brings the shapes up to date with the transform and the source; returns whether they were rebuilt
+    /// or only reshaped in place (their bounding boxes then need refreshing). Also reports the transform's
+    /// world position and rotation.
     /// </summary>
-    internal bool RefreshShapes(out bool moved, out Vector3 position, out Quaternion rotation)
+    internal ShapeRefresh RefreshShapes(out bool moved, out Vector3 position, out Quaternion rotation)
     {
         var l2w = Transform.LocalToWorldMatrix;
         position = new Vector3(l2w.M03, l2w.M13, l2w.M23);
@@ -89,12 +98,13 @@ public abstract class Collider : Behaviour
             bake.M03 = bake.M13 = bake.M23 = 0f;
             if (!Near(bake, _bake)) { _bake = bake; _shapeDirty = true; }
         }
-        if (!_shapeDirty && !SourceChanged) return false;
+        if (!_shapeDirty && !SourceChanged) return ShapeRefresh.None;
+        ShapeRevision++;
+        if (!_shapeDirty && TryFollowSource(_bake)) return ShapeRefresh.Reshaped;
         _shapeDirty = false;
         Shapes.Clear();
         BuildShapes(_bake, Shapes);
-        ShapeRevision++;
-        return true;
+        return ShapeRefresh.Rebuilt;
     }
 
     internal void ForgetPose() { _hasPose = false; _shapeDirty = true; }

@@ -5,7 +5,8 @@ namespace Filament.Engine;
 
 /// <summary>
 /// A collider shaped like a mesh. It follows the mesh whenever the mesh's geometry changes (rebuilding
-/// costs about a sort of its triangles) and its transform wherever it moves.
+/// costs about a sort of its triangles; a mesh edited in place by ranges is followed by those ranges)
+/// and its transform wherever it moves.
 /// <para>
 /// Ray casts hit only the front of triangles, the side (b − a) × (c − a) points to, which is the outside
 /// of a well-wound model. A ray that starts inside a closed model therefore passes out through its wall
@@ -22,6 +23,7 @@ public sealed class MeshCollider : Collider
     private Mesh? _sharedMesh;
     private bool _convex;
     [NonSerialized] private int _builtVersion = -1;
+    [NonSerialized] private int _builtMeshVersion = -1;
     [NonSerialized] private Mesh? _builtMesh;
     [NonSerialized] private MeshRayShape? _rayShape;
 
@@ -65,11 +67,23 @@ public sealed class MeshCollider : Collider
         var mesh = SharedMesh;
         _builtMesh = mesh;
         _builtVersion = mesh?.GeometryVersion ?? -1;
+        _builtMeshVersion = mesh?.Version ?? -1;
         if (mesh is null || mesh.TriangleCount == 0) return;
         if (_convex && TryHull(mesh, bake) is { } hull) { into.Add(hull); return; }
         _rayShape ??= new MeshRayShape();
         _rayShape.Tree.Build(mesh, bake);
         into.Add(_rayShape);
+    }
+
+    /// <summary>A concave mesh edited in place is followed by its changed ranges instead of being rebuilt.</summary>
+    internal override bool TryFollowSource(in Matrix4x4 bake)
+    {
+        var mesh = SharedMesh;
+        if (mesh is null || !ReferenceEquals(mesh, _builtMesh) || ConcaveShape is not { } shape) return false;
+        if (!mesh.TryGetChangesSince(_builtMeshVersion, out var changes) || !shape.Tree.Update(mesh, bake, changes)) return false;
+        _builtVersion = mesh.GeometryVersion;
+        _builtMeshVersion = mesh.Version;
+        return true;
     }
 
     private PointCloudShape? TryHull(Mesh mesh, in Matrix4x4 bake)

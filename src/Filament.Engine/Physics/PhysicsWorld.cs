@@ -119,7 +119,8 @@ public sealed class PhysicsWorld
 
     private void SyncStatic(Collider c)
     {
-        var rebuilt = c.RefreshShapes(out var moved, out var position, out var rotation);
+        var refresh = c.RefreshShapes(out var moved, out var position, out var rotation);
+        var rebuilt = refresh == Collider.ShapeRefresh.Rebuilt;
         if (c.StaticBody is null)
         {
             var body = _world.CreateRigidBody();
@@ -143,6 +144,11 @@ public sealed class PhysicsWorld
             c.Attached.AddRange(c.Shapes);
             if (c.Shapes.Count > 0) b.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
             foreach (var s in c.Attached) _owners[s] = c;
+        }
+        else if (refresh == Collider.ShapeRefresh.Reshaped)
+        {
+            // Same shapes, new extent: the broad phase must see the grown box or it skips the new part.
+            foreach (var s in c.Attached) _world.DynamicTree.Update(s);
         }
         SyncContacts(c, moved, position, rotation);
     }

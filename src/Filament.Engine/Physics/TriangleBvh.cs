@@ -4,8 +4,15 @@ namespace Filament.Engine;
 
 /// <summary>
 /// A bounding-volume tree over a triangle list for ray casts. Rebuilding reuses its arrays, so a mesh
-/// that is rebuilt every frame (a growing filament tube) costs a sort of its triangles and nothing
-/// from the allocator once the arrays have grown to size.
+/// that is rebuilt every frame costs a sort of its triangles and nothing from the allocator once the
+/// arrays have grown to size.
+/// <para>
+/// A mesh edited in place (a growing filament tube) need not be rebuilt at all: <see cref="Update"/> refits
+/// the boxes above the triangles that moved, and triangles added after the last build go into a second,
+/// append-only tree whose leaves hold consecutive triangles (for a tube, consecutive pieces of the
+/// strand). Its node boxes sit in a flat binary heap that doubles when full, so growth costs the same at
+/// any size.
+/// </para>
 /// </summary>
 internal sealed class TriangleBvh
 {
@@ -29,9 +36,43 @@ internal sealed class TriangleBvh
     private int _nodeCount;
     private int _vertexCount;
 
+    // For refitting the built tree: each triangle's leaf and each node's parent (-1 at the root).
+    private int[] _leafOf = [];
+    private int[] _parent = [];
+    private int _builtCount;
+
+    // Triangles that use each vertex, as linked lists of corners (3t + k), so moving a vertex finds them.
+    private int[] _firstCorner = [];
+    private int[] _nextCorner = [];
+
+    // The append-only tree: heap order, root at 1, children of i at 2i and 2i + 1, leaf j at _tailCap + j.
+    private Node[] _tail = [];
+    private int _tailCap;
+
+    // Marks for one update, so a triangle or leaf touched by several changes is refitted once.
+    private int[] _triangleMark = [];
+    private int[] _leafMark = [];
+    private int[] _tailLeafMark = [];
+    private int _mark;
+    private readonly List<int> _dirtyTriangles = [];
+
     public int TriangleCount => _triangleCount;
-    public Vector3 Min => _nodeCount > 0 ? _nodes[0].Min : Vector3.Zero;
-    public Vector3 Max => _nodeCount > 0 ? _nodes[0].Max : Vector3.Zero;
+    private int TailLeafCount => (_triangleCount - _builtCount + LeafSize - 1) / LeafSize;
+
+    public Vector3 Min => Root.Min;
+    public Vector3 Max => Root.Max;
+
+    private (Vector3 Min, Vector3 Max) Root
+    {
+        get
+        {
+            var hasMain = _builtCount > 0;
+            var hasTail = _triangleCount > _builtCount;
+            if (hasMain && hasTail) return (Vector3.Min(_nodes[0].Min, _tail[1].Min), Vector3.Max(_nodes[0].Max, _tail[1].Max));
+            if (hasTail) return (_tail[1].Min, _tail[1].Max);
+            return _nodeCount > 0 ? (_nodes[0].Min, _nodes[0].Max) : (Vector3.Zero, Vector3.Zero);
+        }
+    }
     public ReadOnlySpan<Vector3> Vertices => _vertices.AsSpan(0, _vertexCount);
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, 3 * _triangleCount);
 
@@ -58,6 +99,206 @@ internal sealed class TriangleBvh
         }
         _triangleCount = indexCount / 3;
         BuildTree();
+        _builtCount = _triangleCount;
+        _tailCap = 0;
+        LinkAllCorners();
+    }
+
+    /// <summary>
+    /// Follows in-place edits of a single-sub-mesh <paramref name="mesh"/> (see <see cref="Mesh.TryGetChangesSince"/>)
+    /// without rebuilding. False when the edits are not of a kind it follows (fewer triangles or vertices,
+    /// several sub-meshes); then the tree is unchanged and must be rebuilt.
+    /// </summary>
+    public bool Update(Mesh mesh, in Matrix4x4 bake, ReadOnlySpan<MeshChange> changes)
+    {
+        var tris = mesh.TriangleSpan(0);
+        var src = mesh.VertexSpan;
+        if (mesh.SubMeshCount != 1 || tris.Length < 3 * _triangleCount || src.Length < _vertexCount) return false;
+
+        var oldVertices = _vertexCount;
+        var oldTriangles = _triangleCount;
+        var newTriangles = tris.Length / 3;
+        Grow(src.Length, newTriangles);
+        _mark++;
+        _dirtyTriangles.Clear();
+
+        for (var i = oldVertices; i < src.Length; i++) _vertices[i] = bake.MultiplyPoint3x4(src[i]);
+        _vertexCount = src.Length;
+
+        foreach (var c in changes)
+        {
+            if (c.Data != MeshData.Indices) continue;
+            var last = Math.Min(oldTriangles, (c.End + 2) / 3);
+            for (var t = c.Start / 3; t < last; t++) Rewire(t, tris);
+        }
+        for (var t = oldTriangles; t < newTriangles; t++)
+        {
+            tris.Slice(3 * t, 3).CopyTo(_indices.AsSpan(3 * t));
+            for (var k = 0; k < 3; k++) LinkCorner(3 * t + k);
+            MarkTriangle(t);
+        }
+        _triangleCount = newTriangles;
+
+        foreach (var c in changes)
+        {
+            if (c.Data != MeshData.Positions) continue;
+            var end = Math.Min(c.End, oldVertices);
+            for (var v = c.Start; v < end; v++)
+            {
+                _vertices[v] = bake.MultiplyPoint3x4(src[v]);
+                for (var corner = _firstCorner[v]; corner >= 0; corner = _nextCorner[corner]) MarkTriangle(corner / 3);
+            }
+        }
+
+        if (TailLeafCount > _tailCap) GrowTail();
+        Refit();
+        return true;
+    }
+
+    private void Grow(int vertices, int triangles)
+    {
+        if (_vertices.Length < vertices) Array.Resize(ref _vertices, Math.Max(vertices, 2 * _vertices.Length));
+        if (_firstCorner.Length < vertices)
+        {
+            var old = _firstCorner.Length;
+            Array.Resize(ref _firstCorner, Math.Max(vertices, 2 * old));
+            _firstCorner.AsSpan(old).Fill(-1);
+        }
+        if (_indices.Length < 3 * triangles) Array.Resize(ref _indices, Math.Max(3 * triangles, 2 * _indices.Length));
+        if (_nextCorner.Length < 3 * triangles) Array.Resize(ref _nextCorner, Math.Max(3 * triangles, 2 * _nextCorner.Length));
+        if (_triangleMark.Length < triangles) Array.Resize(ref _triangleMark, Math.Max(triangles, 2 * _triangleMark.Length));
+    }
+
+    private void LinkAllCorners()
+    {
+        if (_firstCorner.Length < _vertexCount) _firstCorner = new int[_vertexCount];
+        _firstCorner.AsSpan().Fill(-1);
+        if (_nextCorner.Length < 3 * _triangleCount) _nextCorner = new int[3 * _triangleCount];
+        if (_triangleMark.Length < _triangleCount) _triangleMark = new int[_triangleCount];
+        for (var corner = 3 * _triangleCount - 1; corner >= 0; corner--) LinkCorner(corner);
+    }
+
+    private void LinkCorner(int corner)
+    {
+        var v = _indices[corner];
+        _nextCorner[corner] = _firstCorner[v];
+        _firstCorner[v] = corner;
+    }
+
+    private void UnlinkCorner(int corner)
+    {
+        var v = _indices[corner];
+        if (_firstCorner[v] == corner) { _firstCorner[v] = _nextCorner[corner]; return; }
+        for (var c = _firstCorner[v]; c >= 0; c = _nextCorner[c])
+            if (_nextCorner[c] == corner) { _nextCorner[c] = _nextCorner[corner]; return; }
+    }
+
+    // A triangle that now names other vertices: it leaves the old vertices' lists and joins the new ones'.
+    private void Rewire(int t, ReadOnlySpan<int> tris)
+    {
+        var now = tris.Slice(3 * t, 3);
+        var was = _indices.AsSpan(3 * t, 3);
+        if (now.SequenceEqual(was)) return;
+        for (var k = 0; k < 3; k++) UnlinkCorner(3 * t + k);
+        now.CopyTo(was);
+        for (var k = 0; k < 3; k++) LinkCorner(3 * t + k);
+        MarkTriangle(t);
+    }
+
+    private void MarkTriangle(int t)
+    {
+        if (_triangleMark[t] == _mark) return;
+        _triangleMark[t] = _mark;
+        _dirtyTriangles.Add(t);
+    }
+
+    private void GrowTail()
+    {
+        var cap = Math.Max(16, _tailCap);
+        while (cap < TailLeafCount) cap *= 2;
+        var tail = new Node[2 * cap];
+        for (var i = 1; i < tail.Length; i++) tail[i] = EmptyNode;
+        for (var j = 0; j < _tailCap; j++) tail[cap + j] = _tail[_tailCap + j];
+        for (var i = cap - 1; i >= 1; i--) tail[i] = Union(tail[2 * i], tail[2 * i + 1]);
+        _tail = tail;
+        _tailCap = cap;
+        Array.Resize(ref _tailLeafMark, cap);
+    }
+
+    private static Node EmptyNode => new()
+    {
+        Min = new Vector3(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity),
+        Max = new Vector3(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity),
+    };
+
+    private static Node Union(in Node a, in Node b) => new() { Min = Vector3.Min(a.Min, b.Min), Max = Vector3.Max(a.Max, b.Max) };
+
+    private static bool IsEmpty(in Node n) => n.Min.X > n.Max.X;
+
+    private void Refit()
+    {
+        if (_leafMark.Length < _nodeCount) Array.Resize(ref _leafMark, Math.Max(_nodeCount, 2 * _leafMark.Length));
+        foreach (var t in _dirtyTriangles)
+        {
+            if (t < _builtCount)
+            {
+                TriangleBox(t, _triBox.AsSpan(6 * t, 6));
+                _leafMark[_leafOf[t]] = _mark;
+            }
+            else
+            {
+                _tailLeafMark[(t - _builtCount) / LeafSize] = _mark;
+            }
+        }
+        foreach (var t in _dirtyTriangles)
+        {
+            if (t < _builtCount)
+            {
+                var leaf = _leafOf[t];
+                if (_leafMark[leaf] != _mark) continue;
+                _leafMark[leaf] = 0;
+                LeafBounds(leaf, _nodes[leaf].First, _nodes[leaf].Count);
+                for (var n = _parent[leaf]; n >= 0; n = _parent[n])
+                {
+                    var a = _nodes[n].First;
+                    _nodes[n].Min = Vector3.Min(_nodes[a].Min, _nodes[a + 1].Min);
+                    _nodes[n].Max = Vector3.Max(_nodes[a].Max, _nodes[a + 1].Max);
+                }
+            }
+            else
+            {
+                var j = (t - _builtCount) / LeafSize;
+                if (_tailLeafMark[j] != _mark) continue;
+                _tailLeafMark[j] = 0;
+                var i = _tailCap + j;
+                _tail[i] = TailLeafBox(j);
+                for (i /= 2; i >= 1; i /= 2) _tail[i] = Union(_tail[2 * i], _tail[2 * i + 1]);
+            }
+        }
+    }
+
+    private Node TailLeafBox(int leaf)
+    {
+        var first = _builtCount + leaf * LeafSize;
+        var end = Math.Min(first + LeafSize, _triangleCount);
+        var box = EmptyNode;
+        Span<float> tb = stackalloc float[6];
+        for (var t = first; t < end; t++)
+        {
+            TriangleBox(t, tb);
+            box.Min = Vector3.Min(box.Min, new Vector3(tb[0], tb[1], tb[2]));
+            box.Max = Vector3.Max(box.Max, new Vector3(tb[3], tb[4], tb[5]));
+        }
+        return box;
+    }
+
+    private void TriangleBox(int t, Span<float> box)
+    {
+        var a = _vertices[_indices[3 * t]];
+        var b = _vertices[_indices[3 * t + 1]];
+        var c = _vertices[_indices[3 * t + 2]];
+        box[0] = Min3(a.X, b.X, c.X); box[1] = Min3(a.Y, b.Y, c.Y); box[2] = Min3(a.Z, b.Z, c.Z);
+        box[3] = Max3(a.X, b.X, c.X); box[4] = Max3(a.Y, b.Y, c.Y); box[5] = Max3(a.Z, b.Z, c.Z);
     }
 
     private void BuildTree()
@@ -70,23 +311,25 @@ internal sealed class TriangleBvh
             _triBox = new float[6 * n];
         }
         var maxNodes = Math.Max(1, 2 * n);
-        if (_nodes.Length < maxNodes) _nodes = new Node[maxNodes];
+        if (_nodes.Length < maxNodes)
+        {
+            _nodes = new Node[maxNodes];
+            _parent = new int[maxNodes];
+        }
+        if (_leafOf.Length < n) _leafOf = new int[n];
         // Per-triangle boxes and centres, flat floats: the splitter reads them many times per level.
         for (var t = 0; t < n; t++)
         {
             _order[t] = t;
-            var a = _vertices[_indices[3 * t]];
-            var b = _vertices[_indices[3 * t + 1]];
-            var c = _vertices[_indices[3 * t + 2]];
             var box = _triBox.AsSpan(6 * t, 6);
-            box[0] = Min3(a.X, b.X, c.X); box[1] = Min3(a.Y, b.Y, c.Y); box[2] = Min3(a.Z, b.Z, c.Z);
-            box[3] = Max3(a.X, b.X, c.X); box[4] = Max3(a.Y, b.Y, c.Y); box[5] = Max3(a.Z, b.Z, c.Z);
+            TriangleBox(t, box);
             _centroid[3 * t] = (box[0] + box[3]) * 0.5f;
             _centroid[3 * t + 1] = (box[1] + box[4]) * 0.5f;
             _centroid[3 * t + 2] = (box[2] + box[5]) * 0.5f;
         }
         _nodeCount = 1;
         _nodes[0] = new Node { First = 0, Count = n };
+        _parent[0] = -1;
         if (n == 0) { _nodes[0].Min = _nodes[0].Max = Vector3.Zero; return; }
         var all = Box.Empty;
         for (var t = 0; t < n; t++) all.Add(_centroid, 3 * t);
@@ -130,6 +373,7 @@ internal sealed class TriangleBvh
         // A leaf when small, too deep, or when all centres coincide and there is nothing to separate.
         if (count <= LeafSize || depth >= MaxDepth || MathF.Max(ex, MathF.Max(ey, ez)) <= 0f)
         {
+            for (var i = first; i < first + count; i++) _leafOf[_order[i]] = nodeIndex;
             LeafBounds(nodeIndex, first, count);
             return;
         }
@@ -166,6 +410,7 @@ internal sealed class TriangleBvh
         _nodes[left + 1] = new Node { First = first + leftCount, Count = count - leftCount };
         _nodes[nodeIndex].First = left;
         _nodes[nodeIndex].Count = 0;
+        _parent[left] = _parent[left + 1] = nodeIndex;
         Split(left, depth + 1, leftBox);
         Split(left + 1, depth + 1, rightBox);
         _nodes[nodeIndex].Min = Vector3.Min(_nodes[left].Min, _nodes[left + 1].Min);
@@ -198,9 +443,18 @@ internal sealed class TriangleBvh
         if (_triangleCount == 0) return false;
 
         var inv = new Vector3(Reciprocal(direction.X), Reciprocal(direction.Y), Reciprocal(direction.Z));
+        if (_builtCount > 0) CastBuilt(origin, direction, inv, ref t, ref normal, ref triangle);
+        if (_triangleCount > _builtCount) CastTail(origin, direction, inv, ref t, ref normal, ref triangle);
+        if (triangle < 0) return false;
+        normal = normal.Normalized;
+        return true;
+    }
+
+    private void CastBuilt(Vector3 origin, Vector3 direction, Vector3 inv, ref float t, ref Vector3 normal, ref int triangle)
+    {
         Span<int> stack = stackalloc int[2 * MaxDepth + 4];
         var sp = 0;
-        if (!SlabHit(_nodes[0], origin, inv, t, out _)) return false;
+        if (!SlabHit(_nodes[0], origin, inv, t, out _)) return;
         stack[sp++] = 0;
         while (sp > 0)
         {
@@ -209,32 +463,57 @@ internal sealed class TriangleBvh
             if (node.Count > 0)
             {
                 for (var i = node.First; i < node.First + node.Count; i++)
-                {
-                    var tri = _order[i];
-                    if (HitTriangle(tri, origin, direction, t, out var tt, out var n))
-                    {
-                        t = tt;
-                        normal = n;
-                        triangle = tri;
-                    }
-                }
+                    TryTriangle(_order[i], origin, direction, ref t, ref normal, ref triangle);
                 continue;
             }
-            var a = node.First;
-            var hitA = SlabHit(_nodes[a], origin, inv, t, out var ta);
-            var hitB = SlabHit(_nodes[a + 1], origin, inv, t, out var tb);
-            // Nearer child on top, so far boxes are usually rejected by the shrinking t.
-            if (hitA && hitB)
-            {
-                if (ta <= tb) { stack[sp++] = a + 1; stack[sp++] = a; }
-                else { stack[sp++] = a; stack[sp++] = a + 1; }
-            }
-            else if (hitA) stack[sp++] = a;
-            else if (hitB) stack[sp++] = a + 1;
+            PushNearerLast(node.First, node.First + 1, _nodes, origin, inv, t, stack, ref sp);
         }
-        if (triangle < 0) return false;
-        normal = normal.Normalized;
-        return true;
+    }
+
+    private void CastTail(Vector3 origin, Vector3 direction, Vector3 inv, ref float t, ref Vector3 normal, ref int triangle)
+    {
+        Span<int> stack = stackalloc int[2 * 32 + 4];
+        var sp = 0;
+        stack[sp++] = 1;
+        while (sp > 0)
+        {
+            var i = stack[--sp];
+            ref readonly var node = ref _tail[i];
+            if (IsEmpty(node) || !SlabHit(node, origin, inv, t, out _)) continue;
+            if (i >= _tailCap)
+            {
+                var first = _builtCount + (i - _tailCap) * LeafSize;
+                var end = Math.Min(first + LeafSize, _triangleCount);
+                for (var tri = first; tri < end; tri++) TryTriangle(tri, origin, direction, ref t, ref normal, ref triangle);
+                continue;
+            }
+            PushNearerLast(2 * i, 2 * i + 1, _tail, origin, inv, t, stack, ref sp);
+        }
+    }
+
+    // Nearer child on top, so far boxes are usually rejected by the shrinking t.
+    private static void PushNearerLast(int a, int b, Node[] nodes, Vector3 origin, Vector3 inv, float t, Span<int> stack, ref int sp)
+    {
+        var ta = 0f;
+        var tb = 0f;
+        var hitA = !IsEmpty(nodes[a]) && SlabHit(nodes[a], origin, inv, t, out ta);
+        var hitB = !IsEmpty(nodes[b]) && SlabHit(nodes[b], origin, inv, t, out tb);
+        if (hitA && hitB)
+        {
+            if (ta <= tb) { stack[sp++] = b; stack[sp++] = a; }
+            else { stack[sp++] = a; stack[sp++] = b; }
+        }
+        else if (hitA) stack[sp++] = a;
+        else if (hitB) stack[sp++] = b;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TryTriangle(int tri, Vector3 origin, Vector3 direction, ref float t, ref Vector3 normal, ref int triangle)
+    {
+        if (!HitTriangle(tri, origin, direction, t, out var tt, out var n)) return;
+        t = tt;
+        normal = n;
+        triangle = tri;
     }
 
     // A huge finite reciprocal instead of infinity: a ray lying in a box face's plane would otherwise

@@ -2,9 +2,9 @@ namespace Filament.Engine;
 
 /// <summary>
 /// The recent in-place edits of a mesh, so that its GPU copy and its collider can follow a growing mesh
-/// by the few entries that changed instead of re-reading all of it. Edits that touch the range the last
-/// one touched are merged; the oldest are forgotten when it fills up, and readers older than that are
-/// told to read everything.
+/// by the few entries that changed instead of re-reading all of it. An edit inside the range of the one
+/// before (normals, then tangents, of the same vertices) shares its entry; the oldest entries are
+/// forgotten when the log fills up, and readers older than that are told to read everything.
 /// </summary>
 internal sealed class MeshChangeLog
 {
@@ -26,10 +26,11 @@ internal sealed class MeshChangeLog
         if (_count > 0)
         {
             ref var last = ref _entries[_count - 1];
-            if (last.Data == change.Data && last.SubMesh == change.SubMesh && change.Start <= last.End && change.End >= last.Start)
+            // Only a range inside the last one is folded in: growing an entry a reader has already seen
+            // would make it report more and more of a mesh that grows a little at a time.
+            if (last.Data == change.Data && last.SubMesh == change.SubMesh && change.Start >= last.Start && change.End <= last.End)
             {
-                var start = Math.Min(last.Start, change.Start);
-                last = change with { Start = start, Count = Math.Max(last.End, change.End) - start };
+                last = last with { Version = change.Version };
                 return;
             }
         }

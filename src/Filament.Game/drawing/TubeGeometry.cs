@@ -75,7 +75,8 @@ public sealed class TubeGeometry
         var firstRing = Math.Max(0, firstChanged - 1);
         var firstNormalRing = Math.Max(0, firstRing - 1);
         Reserve(n);
-        KeepPoints(points);
+        points.AsSpan(firstChanged).CopyTo(_points.AsSpan(firstChanged));
+        _pointCount = n;
         if (whole)
         {
             mesh.Clear();
@@ -193,12 +194,6 @@ public sealed class TubeGeometry
         Array.Resize(ref _bitangentSums, 4 * rings);
         Array.Resize(ref _tangents, 4 * rings);
         Array.Resize(ref _indices, CapIndices + SegmentIndices * rings);
-    }
-
-    private void KeepPoints(Vector3[] points)
-    {
-        points.CopyTo(_points, 0);
-        _pointCount = points.Length;
     }
 
     private void WriteRings(MeshMaker maker, Vector3[] positions, int firstRing)

@@ -1,6 +1,7 @@
 using Filament.Content;
 using Filament.Engine;
 using Filament.Game;
+using Filament.Host;
 
 namespace Filament.Reliability.Tests.Support;
 
@@ -15,13 +16,13 @@ internal sealed class InProcessGame : IDisposable
     private readonly TempFolder _data = new("filament-game-");
     private readonly DesktopBridge _bridge;
 
-    public InProcessGame(int seed = 11, bool autoplay = false)
+    public InProcessGame(int seed = 11, bool autoplay = false, int levels = 0, DesktopHostOptions? host = null)
     {
         Prefs.Store = new MemorySettingsStore();
         Application.ResetQuit();
         Rng.Seed(seed);
-        _bridge = new DesktopBridge(_data.Path);
-        Scene = GameScene.Build(new SceneOptions { DataDir = _data.Path, Autoplay = autoplay, Headless = true, Seed = seed });
+        _bridge = new DesktopBridge(_data.Path, host);
+        Scene = GameScene.Build(new SceneOptions { DataDir = _data.Path, Autoplay = autoplay, Levels = levels, Headless = true, Seed = seed });
         Scene.RethrowExceptions = true;
         Run(3);
     }
