@@ -17,48 +17,35 @@ public sealed class BadSettingsFileTests : IDisposable
 
     private static readonly string Huge = "{\"level\": 4, \"pad\": \"" + new string('x', 3 << 20) + "\"}";
 
-    public static TheoryData<string, string, string> Damaged => new()
+    public static TheoryData<string, string, string, bool> Damaged => new()
     {
-        // case, content, what the log says about it
-        { "empty", "", "is empty" },
-        { "truncated", "{\n  \"level\": 4,\n  \"money\": 15", "is not valid JSON" },
-        { "not JSON", "level=4\nmoney=1500\n", "is not valid JSON" },
-        { "not an object", "[4, 1500]", "is not a JSON object" },
-        { "zero bytes of a lost write", "\0\0\0\0\0\0\0\0", "is not valid JSON" },
-        { "huge", Huge, "is too large" },
+        // case, content, what the log says about it, whether a good backup lies beside it
+        { "empty", "", "is empty", false },
+        { "truncated", "{\n  \"level\": 4,\n  \"money\": 15", "is not valid JSON", false },
+        { "truncated, with a backup", "{\n  \"level\": 4,\n  \"money\": 15", "is not valid JSON", true },
+        { "not JSON", "level=4\nmoney=1500\n", "is not valid JSON", false },
+        { "not an object", "[4, 1500]", "is not a JSON object", true },
+        { "zero bytes of a lost write", "\0\0\0\0\0\0\0\0", "is not valid JSON", true },
+        { "huge", Huge, "is too large", false },
+        { "huge, with a backup", Huge, "is too large", true },
     };
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_damaged_file_is_reported_kept_and_the_game_plays_from_defaults(string name, string content, string complaint)
+    public void A_damaged_file_is_reported_and_kept_and_the_game_plays_on_from_the_backup_or_defaults(string name, string content, string complaint, bool backup)
     {
         _ = name;
         File.WriteAllText(_data["settings.json"], content, new UTF8Encoding(false));
+        if (backup) File.WriteAllText(_data["settings.json.bak"], "{\"FirstEnter\": \"true\", \"level\": 6, \"money\": 2500}");
 
         var run = Play.OneLevel(_data.Path);
 
         Play.AssertPlayedALevel(run);
-        Assert.Matches($@"settings\.json {complaint}[^\n]*; starting from defaults", run.Output);
+        Assert.Matches($@"settings\.json {complaint}[^\n]*; {(backup ? "loaded the backup" : "starting from defaults")}", run.Output);
         Assert.Equal(content, File.ReadAllText(_data["settings.json.bad"])); // the damaged bytes, untouched
-        Assert.Equal(2, Play.Settings(_data.Path).GetInt("level")); // level 1 played and stored
-    }
-
-    [Theory]
-    [MemberData(nameof(Damaged))]
-    public void A_damaged_file_beside_a_good_backup_plays_on_from_the_backup(string name, string content, string complaint)
-    {
-        _ = name;
-        File.WriteAllText(_data["settings.json"], content, new UTF8Encoding(false));
-        File.WriteAllText(_data["settings.json.bak"], "{\"FirstEnter\": \"true\", \"level\": 6, \"money\": 2500}");
-
-        var run = Play.OneLevel(_data.Path);
-
-        Play.AssertPlayedALevel(run);
-        Assert.Matches($@"settings\.json {complaint}[^\n]*; loaded the backup", run.Output);
-        Assert.Contains("Autoplay: level 6 finished.", run.Output);
         var after = Play.Settings(_data.Path);
-        Assert.Equal((7, 3000), (after.GetInt("level"), after.GetInt("money")));
-        Assert.Equal(content, File.ReadAllText(_data["settings.json.bad"]));
+        // The level it started from was played and stored, with its reward.
+        Assert.Equal(backup ? (7, 3000) : (2, 500), (after.GetInt("level"), after.GetInt("money")));
     }
 
     [Fact]

@@ -26,7 +26,10 @@ internal sealed class GameProcess : IDisposable
     public sealed record Result(int ExitCode, string Output);
 
     /// <summary>Starts the game; the display variables are removed so a headless run can never open a window.</summary>
-    public static GameProcess Start(params string[] args)
+    public static GameProcess Start(params string[] args) => Start(display: null, args);
+
+    /// <summary>Starts the game on X display <paramref name="display"/> (none: no display at all).</summary>
+    public static GameProcess Start(string? display, params string[] args)
     {
         var useAppHost = File.Exists(AppHost);
         var info = new ProcessStartInfo(useAppHost ? AppHost : "dotnet")
@@ -39,6 +42,7 @@ internal sealed class GameProcess : IDisposable
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is not null) info.Environment["DISPLAY"] = display;
         return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("The game did not start."));
     }
 
@@ -52,6 +56,19 @@ internal sealed class GameProcess : IDisposable
     public string Output { get { lock (_output) return _output.ToString(); } }
 
     public bool HasExited => _process.HasExited;
+
+    /// <summary>Waits until the output holds <paramref name="text"/>; false when the game ended or the time ran out first.</summary>
+    public bool WaitForOutput(string text, TimeSpan timeout)
+    {
+        var end = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < end)
+        {
+            if (Output.Contains(text, StringComparison.Ordinal)) return true;
+            if (_process.HasExited) return Output.Contains(text, StringComparison.Ordinal);
+            Thread.Sleep(50);
+        }
+        return false;
+    }
 
     public Result WaitForExit(TimeSpan timeout)
     {
