@@ -58,7 +58,7 @@ public static class EarringTemplate
         for (var i = 0; i < steps.Count; i++)
         {
             var first = model.pointParent!.Transform.ChildCount;
-            foreach (var line in steps[i].Lines) kit.Stroke(model, line.Points.Select(p => (Vector3)p).ToList(), i + 1, line.Closed);
+            foreach (var line in steps[i].Lines) kit.Stroke(model, MarkerPath(line).Select(p => (Vector3)p).ToList(), i + 1);
             groups.Add((first, model.pointParent.Transform.ChildCount - first, Facing));
         }
         LevelKit.Cameras(model, groups);
@@ -70,6 +70,37 @@ public static class EarringTemplate
         model.mTangguo = Hidden(candy);
         return model;
     }
+
+    /// <summary>
+    /// The path the markers follow. A closed line runs on past its start for <see cref="LoopOverlap"/>,
+    /// drifting inwards by <see cref="OverlapInset"/>: a step ends as its last marker is passed, so markers
+    /// that only went once round would leave the loop open by a marker gap and the pass radius; the inset
+    /// keeps the extra markers clear of the first ones until the stroke comes round to them.
+    /// </summary>
+    public static List<Vector2> MarkerPath(EarringLine line)
+    {
+        var path = line.Points.ToList();
+        if (!line.Closed) return path;
+        var centre = Vector2.Zero;
+        foreach (var p in line.Points) centre += p;
+        centre /= line.Points.Count;
+        path.Add(line.Points[0]);
+        var run = 0f;
+        for (var i = 1; i < line.Points.Count && run < LoopOverlap; i++)
+        {
+            run += Vector2.Distance(line.Points[i - 1], line.Points[i]);
+            var p = line.Points[i];
+            var inward = (centre - p).Normalized;
+            path.Add(p + inward * (OverlapInset * Mathf.Clamp01(run / LoopOverlap)));
+        }
+        return path;
+    }
+
+    /// <summary>How far a closed line's markers run on past its start.</summary>
+    public const float LoopOverlap = 0.3f;
+
+    /// <summary>How far inside the line the run-on ends: just more than the pen's pass radius.</summary>
+    public const float OverlapInset = 0.13f;
 
     /// <summary>Points of a circle starting at its top, going clockwise as the player sees it.</summary>
     public static Vector2[] Circle(Vector2 centre, float radius, int count, float startAngle = 0f) =>
@@ -138,9 +169,9 @@ public static class EarringTemplate
             var box = boxes[column];
             var q = box.Min + new Vector2((u * n - column) * (box.Max.X - box.Min.X), v * (box.Max.Y - box.Min.Y));
             var c = paper;
-            for (var s = 0; s < column; s++) c = ContentTextures.Blend(c, faint, ContentTextures.Band(Distance(segments[s], q), GuideHalfWidth));
+            for (var s = 0; s < column; s++) c = ContentTextures.Blend(c, faint, ContentTextures.Band(NearestWithin(segments[s], q, GuideHalfWidth), GuideHalfWidth));
             var ink = Ink(colors[Math.Min(column, colors.Length - 1)]);
-            return ContentTextures.Blend(c, ink, Smooth(ContentTextures.Band(Distance(segments[column], q), GuideHalfWidth)));
+            return ContentTextures.Blend(c, ink, Smooth(ContentTextures.Band(NearestWithin(segments[column], q, GuideHalfWidth), GuideHalfWidth)));
         }, "earring guides");
     }
 
@@ -159,11 +190,14 @@ public static class EarringTemplate
         if (line.Closed) yield return (line.Points[^1], line.Points[0]);
     }
 
-    private static float Distance((Vector2 A, Vector2 B)[] segments, Vector2 p)
+    /// <summary>The distance from <paramref name="p"/> to the nearest segment, or <paramref name="reach"/> when none is closer (those are skipped cheaply).</summary>
+    private static float NearestWithin((Vector2 A, Vector2 B)[] segments, Vector2 p, float reach)
     {
-        var best = float.MaxValue;
+        var best = reach;
         foreach (var (a, b) in segments)
         {
+            if (p.X < MathF.Min(a.X, b.X) - best || p.X > MathF.Max(a.X, b.X) + best ||
+                p.Y < MathF.Min(a.Y, b.Y) - best || p.Y > MathF.Max(a.Y, b.Y) + best) continue;
             var ab = b - a;
             var t = Mathf.Clamp01(Vector2.Dot(p - a, ab) / MathF.Max(ab.SqrMagnitude, 1e-9f));
             best = MathF.Min(best, Vector2.Distance(p, a + ab * t));

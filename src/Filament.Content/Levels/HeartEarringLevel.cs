@@ -19,7 +19,7 @@ public static class HeartEarringLevel
     public static GameObject Build(Transform templates, LevelKit kit)
     {
         var model = kit.Root("level_heart_earring", templates, gameType: 1, steps: 3,
-            colors: ["FFC93C", "FF3D7F", "FF9EC4", "8E7CFF"], bubble: "A heart earring, sweet as candy!");
+            colors: ["FFC93C", "FF3D7F", "FF9EC4", "8E7CFF"], bubble: TextKeys.Bubble(2));
         var root = model.Transform;
         // The root is the point the earring hangs from; the cards lean back a little towards the camera above.
         root.LocalPosition = new Vector3(0.9f, 2.5f, 0f);

@@ -126,9 +126,7 @@ public sealed class HeelGuide
                     // Baked contact shade: the heel darkens a touch towards the desk.
                     var shade = 0.84f + 0.16f * Mathf.Clamp01(p.Y / 0.6f);
                     c = new Color(c.R * shade, c.G * shade, c.B * shade, 1f);
-                    var d = float.MaxValue;
-                    foreach (var (a, b) in segments) d = MathF.Min(d, DistanceToSegment(p, a, b));
-                    var k = ContentTextures.Band(d, GlowHalfWidth);
+                    var k = ContentTextures.Band(NearestWithin(segments, p, GlowHalfWidth), GlowHalfWidth);
                     c = ContentTextures.Blend(c, glow, k * k * (3f - 2f * k));
                 }
                 t.SetPixel(i % size, i / size, c);
@@ -137,6 +135,20 @@ public sealed class HeelGuide
             textures.Add(t);
         }
         return textures;
+    }
+
+    /// <summary>The distance from <paramref name="p"/> to the nearest segment, or <paramref name="reach"/> when none is closer (those are skipped cheaply).</summary>
+    private static float NearestWithin(List<(Vector3 A, Vector3 B)> segments, Vector3 p, float reach)
+    {
+        var best = reach;
+        foreach (var (a, b) in segments)
+        {
+            if (p.X < MathF.Min(a.X, b.X) - best || p.X > MathF.Max(a.X, b.X) + best ||
+                p.Y < MathF.Min(a.Y, b.Y) - best || p.Y > MathF.Max(a.Y, b.Y) + best ||
+                p.Z < MathF.Min(a.Z, b.Z) - best || p.Z > MathF.Max(a.Z, b.Z) + best) continue;
+            best = MathF.Min(best, DistanceToSegment(p, a, b));
+        }
+        return best;
     }
 
     private static Vector3 Normal(Patch patch)

@@ -22,7 +22,7 @@ public static class StilettoLevel
     public static GameObject Build(Transform templates, LevelKit kit)
     {
         var model = kit.Root("level_stiletto", templates, gameType: 0, steps: 3,
-            colors: ["FF4F9A", "7B5CFF", "22C3E6", "FFB020"], bubble: "A slim heel for the party tonight!");
+            colors: ["FF4F9A", "7B5CFF", "22C3E6", "FFB020"], bubble: TextKeys.Bubble(1));
         var root = model.Transform;
         // Facing the carrier so the heel's back looks at the drawing camera at the first step's yaw.
         root.LocalRotation = Quaternion.Euler(0f, -130f, 0f);

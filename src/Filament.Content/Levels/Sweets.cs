@@ -38,9 +38,9 @@ public static class Sweets
     /// <summary>A macaron: two domed shells with a cream filling and a little frilled foot on each shell.</summary>
     public static void Macaron(Transform parent)
     {
-        // Tipped towards the camera so both shells and the cream between them show.
+        // Seen from the side with the top tipped a little towards the camera: both shells and the cream show.
         var pivot = Parts.Empty("macaron", parent).Transform;
-        pivot.LocalRotation = Quaternion.Euler(-70f, 0f, 0f);
+        pivot.LocalRotation = Quaternion.Euler(-15f, 0f, 0f);
         var shell = Parts.Lit(Parts.Hex("#C9A7FF"));
         var foot = Parts.Lit(Parts.Hex("#B48CF0"));
         foreach (var up in new[] { -1f, 1f })

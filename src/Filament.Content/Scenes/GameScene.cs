@@ -16,11 +16,19 @@ public static class GameScene
     /// <summary>Camera poses, world space: home (the home screen), drawing, and the two presentations.</summary>
     private static readonly (Vector3 Position, Vector3 LookAt) HomePose = (new Vector3(1.4f, 3.2f, -11.5f), new Vector3(1.4f, 1.1f, 0f));
     private static readonly (Vector3 Position, Vector3 LookAt) DrawingPose = (new Vector3(0.95f, 1.55f, -8.6f), new Vector3(0.95f, 1.0f, 0f));
-    private static readonly (Vector3 Position, Vector3 LookAt) ShoeShowPose = (new Vector3(3.2f, 3.4f, -7.2f), new Vector3(0.9f, 0.9f, 0.8f));
-    private static readonly (Vector3 Position, Vector3 LookAt) EarringShowPose = (new Vector3(-4.6f, 13.6f, -4.2f), new Vector3(-1.6f, 11.4f, 3.5f));
+    // The pair stands with its toes away from the camera, the mirrored shoe on the left: aim between the two.
+    private static readonly (Vector3 Position, Vector3 LookAt) ShoeShowPose = (new Vector3(3.4f, 4.6f, -7.4f), new Vector3(-0.6f, 0.7f, 1.2f));
+    private static readonly (Vector3 Position, Vector3 LookAt) EarringShowPose = (new Vector3(-4.6f, 13.6f, 0.8f), new Vector3(-1.6f, 11.4f, 8.5f));
 
-    /// <summary>Where the character stands once she has walked in (her feet, world space).</summary>
-    private static readonly Vector3 CharacterSpot = new(0f, RoomProps.FloorY, 3.5f);
+    /// <summary>
+    /// Where the character stands once she has walked in (her feet, world space): in front of her vanity,
+    /// far enough from the camera's dance spot that it looks up at her face rather than under her chin.
+    /// </summary>
+    private static readonly Vector3 CharacterSpot = new(0f, RoomProps.FloorY, 8.5f);
+
+    /// <summary>The make-up room's back wall and the dance floor's back wall.</summary>
+    private const float RoomWallZ = 14f;
+    private const float DanceWallZ = 22f;
 
     public static Scene Build(SceneOptions options)
     {
@@ -29,11 +37,11 @@ public static class GameScene
         if (options.Seed != 0) Rng.Seed(options.Seed);
 
         RoomProps.Lights();
-        var makeUpRoom = RoomProps.MakeUpRoom();
-        var danceFloor = RoomProps.DanceFloor();
+        var makeUpRoom = MakeUpRoomSet.Build(RoomProps.FloorY, RoomWallZ);
+        var danceFloor = DanceFloorSet.Build(RoomProps.FloorY, DanceWallZ);
 
         var camera = MainCamera();
-        var (character, ear, animator) = CharacterProp.Build(CharacterSpot);
+        var (character, ear, animator) = DressedFigure.Build(CharacterSpot);
 
         var templates = new GameObject("templates");
         templates.SetActive(false);

@@ -83,30 +83,32 @@ public struct Matrix4x4
     /// <summary>General inverse (Gauss-Jordan); the identity when the matrix is singular.</summary>
     public readonly Matrix4x4 Inverse()
     {
-        var a = new float[4, 8];
+        // On the stack: cameras and colliders invert matrices every frame.
+        Span<float> a = stackalloc float[4 * 8];
+        a.Clear();
         for (var i = 0; i < 4; i++)
         {
-            for (var j = 0; j < 4; j++) a[i, j] = this[i, j];
-            a[i, 4 + i] = 1;
+            for (var j = 0; j < 4; j++) a[i * 8 + j] = this[i, j];
+            a[i * 8 + 4 + i] = 1;
         }
         for (var c = 0; c < 4; c++)
         {
             var pivot = c;
-            for (var r = c + 1; r < 4; r++) if (MathF.Abs(a[r, c]) > MathF.Abs(a[pivot, c])) pivot = r;
-            if (MathF.Abs(a[pivot, c]) < 1e-12f) return Identity;
-            if (pivot != c) for (var j = 0; j < 8; j++) (a[c, j], a[pivot, j]) = (a[pivot, j], a[c, j]);
-            var inv = 1f / a[c, c];
-            for (var j = 0; j < 8; j++) a[c, j] *= inv;
+            for (var r = c + 1; r < 4; r++) if (MathF.Abs(a[r * 8 + c]) > MathF.Abs(a[pivot * 8 + c])) pivot = r;
+            if (MathF.Abs(a[pivot * 8 + c]) < 1e-12f) return Identity;
+            if (pivot != c) for (var j = 0; j < 8; j++) (a[c * 8 + j], a[pivot * 8 + j]) = (a[pivot * 8 + j], a[c * 8 + j]);
+            var inv = 1f / a[c * 8 + c];
+            for (var j = 0; j < 8; j++) a[c * 8 + j] *= inv;
             for (var r = 0; r < 4; r++)
             {
                 if (r == c) continue;
-                var f = a[r, c];
+                var f = a[r * 8 + c];
                 if (f == 0f) continue;
-                for (var j = 0; j < 8; j++) a[r, j] -= f * a[c, j];
+                for (var j = 0; j < 8; j++) a[r * 8 + j] -= f * a[c * 8 + j];
             }
         }
         Matrix4x4 m = default;
-        for (var i = 0; i < 4; i++) for (var j = 0; j < 4; j++) m[i, j] = a[i, 4 + j];
+        for (var i = 0; i < 4; i++) for (var j = 0; j < 4; j++) m[i, j] = a[i * 8 + 4 + j];
         return m;
     }
 }

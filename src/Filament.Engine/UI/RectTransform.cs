@@ -27,22 +27,22 @@ public sealed class RectTransform : Transform
     private Rect _placedParentRect;
 
     /// <summary>Lower-left anchor as a fraction of the parent rectangle.</summary>
-    public Vector2 AnchorMin { get => _anchorMin; set => ChangeLayout(() => _anchorMin = value); }
+    public Vector2 AnchorMin { get => _anchorMin; set { BeginLayoutChange(); _anchorMin = value; EndLayoutChange(); } }
 
     /// <summary>Upper-right anchor as a fraction of the parent rectangle.</summary>
-    public Vector2 AnchorMax { get => _anchorMax; set => ChangeLayout(() => _anchorMax = value); }
+    public Vector2 AnchorMax { get => _anchorMax; set { BeginLayoutChange(); _anchorMax = value; EndLayoutChange(); } }
 
     /// <summary>The point the element is positioned, turned and scaled about, as a fraction of its own rectangle.</summary>
-    public Vector2 Pivot { get => _pivot; set => ChangeLayout(() => _pivot = value); }
+    public Vector2 Pivot { get => _pivot; set { BeginLayoutChange(); _pivot = value; EndLayoutChange(); } }
 
     /// <summary>Size beyond the anchor box (the plain size when both anchors are one point).</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set => ChangeLayout(() => _sizeDelta = value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set { BeginLayoutChange(); _sizeDelta = value; EndLayoutChange(); } }
 
     /// <summary>The pivot's position relative to the anchor reference point, in design pixels.</summary>
     public Vector2 AnchoredPosition
     {
         get { Place(); return _anchoredPosition; }
-        set => ChangeLayout(() => _anchoredPosition = value);
+        set { BeginLayoutChange(); _anchoredPosition = value; EndLayoutChange(); }
     }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
@@ -211,8 +211,17 @@ public sealed class RectTransform : Transform
 
     private void ChangeLayout(Action change)
     {
-        Place();
+        BeginLayoutChange();
         change();
+        EndLayoutChange();
+    }
+
+    // The plain setters call these around their assignment instead of passing a closure: layouts that
+    // are set every frame (rows of icons) would otherwise allocate one per property per frame.
+    private void BeginLayoutChange() => Place();
+
+    private void EndLayoutChange()
+    {
         if (IsRootCanvas) Place();
         else PlaceAt(ParentRect(), adoptMoves: false);
         PlaceSubtree(this);

@@ -17,7 +17,7 @@ public sealed class LevelManagerTests
     [Theory]
     [InlineData(1, "level_stiletto", 0)]
     [InlineData(2, "level_heart_earring", 1)]
-    [InlineData(3, "level_stiletto", 0)]
+    [InlineData(9, "level_stiletto", 0)]
     public void The_stored_level_picks_the_model_on_the_desk(int level, string model, int gameType)
     {
         using var game = new GameHarness(level: level);
