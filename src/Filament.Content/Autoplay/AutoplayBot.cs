@@ -17,8 +17,11 @@ public class AutoplayBot : Behaviour
     /// <summary>Game seconds a level may take, from the start button to the reward, before the bot gives up.</summary>
     public const float LevelTimeout = 120f;
 
-    /// <summary>How far the bot moves the pen per frame: a calm, steady hand.</summary>
-    public const float PenStep = 0.022f;
+    /// <summary>How fast the bot moves the pen, in world units per second: a calm, steady hand.</summary>
+    public const float PenSpeed = 1.3f;
+
+    /// <summary>The longest pen move of one frame, so slow frames cannot step past a marker's pass radius.</summary>
+    public const float MaxPenStep = 0.08f;
 
     /// <summary>Markers of a step further apart than this belong to different strokes.</summary>
     public const float NewStrokeDistance = 0.25f;
@@ -208,10 +211,11 @@ public class AutoplayBot : Behaviour
         yield return null;
     }
 
-    /// <summary>Moves the pointer so the pen moves by up to <see cref="PenStep"/> along <paramref name="wanted"/>.</summary>
+    /// <summary>Moves the pointer so the pen moves along <paramref name="wanted"/> at <see cref="PenSpeed"/>.</summary>
     private void Steer(PrintPen3D pen, Vector3 wanted)
     {
-        var move = wanted.Magnitude > PenStep ? wanted.Normalized * PenStep : wanted;
+        var step = MathF.Min(PenSpeed * Time.DeltaTime, MaxPenStep);
+        var move = wanted.Magnitude > step ? wanted.Normalized * step : wanted;
         var t = pen.Transform;
         var a = Vector3.Distance(pen.pointA!.Transform.Position, t.Position);
         var b = Vector3.Distance(pen.pointB!.Transform.Position, t.Position);

@@ -22,7 +22,7 @@ public static class HeartEarringLevel
             colors: ["FFC93C", "FF3D7F", "FF9EC4", "8E7CFF"], bubble: TextKeys.Bubble(2));
         var root = model.Transform;
         // The root is the point the earring hangs from; the cards lean back a little towards the camera above.
-        root.LocalPosition = new Vector3(0.9f, 2.5f, 0f);
+        root.LocalPosition = new Vector3(0.45f, 2.5f, 0f);
         root.LocalRotation = Quaternion.Euler(8f, 0f, 0f);
         model.mTrans!.LocalPosition = HeartCentre;
 

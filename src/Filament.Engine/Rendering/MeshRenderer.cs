@@ -16,7 +16,13 @@ public sealed class MeshRenderer : Behaviour
         set
         {
             if (_materials.Length == 0) { _materials = [value]; _owned = [false]; }
-            else { _materials[0] = value; _owned[0] = false; }
+            else
+            {
+                // A copied renderer starts with no ownership flags (they are not copied); give it one per material.
+                if (_owned.Length != _materials.Length) Array.Resize(ref _owned, _materials.Length);
+                _materials[0] = value;
+                _owned[0] = false;
+            }
         }
     }
 

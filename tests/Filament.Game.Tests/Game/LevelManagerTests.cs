@@ -17,7 +17,6 @@ public sealed class LevelManagerTests
     [Theory]
     [InlineData(1, "level_stiletto", 0)]
     [InlineData(2, "level_heart_earring", 1)]
-    [InlineData(9, "level_stiletto", 0)]
     public void The_stored_level_picks_the_model_on_the_desk(int level, string model, int gameType)
     {
         using var game = new GameHarness(level: level);
@@ -26,6 +25,15 @@ public sealed class LevelManagerTests
         Assert.Equal(gameType, game.Model.gameType);
         Assert.Same(game.Manager.unitParent!.GetChild(1), game.Model.Transform);
         Assert.Equal("desk", game.Manager.unitParent.GetChild(0).Name);
+    }
+
+    [Fact]
+    public void The_level_after_the_last_template_plays_the_first_again()
+    {
+        int count;
+        using (var probe = new GameHarness()) count = probe.Manager.modelPrefeb.Count;
+        using var game = new GameHarness(level: count + 1);
+        Assert.Equal("level_stiletto", game.Model.Name);
     }
 
     [Theory]

@@ -15,9 +15,10 @@ public sealed class GameHarness : IDisposable
     private readonly BridgeFixture _bridge = new();
 
     /// <param name="stored">Settings stored before the game starts (a returning player's switches, money).</param>
-    public GameHarness(int level = 1, bool autoplay = false, int levels = 0, IReadOnlyDictionary<string, int>? stored = null)
+    /// <param name="settings">The store to play with, to carry settings from one launch to the next.</param>
+    public GameHarness(int level = 1, bool autoplay = false, int levels = 0, IReadOnlyDictionary<string, int>? stored = null, ISettingsStore? settings = null)
     {
-        Prefs.Store = new MemorySettingsStore();
+        Prefs.Store = settings ?? new MemorySettingsStore();
         if (level != 1) Prefs.SetInt("level", level);
         foreach (var (key, value) in stored ?? new Dictionary<string, int>()) Prefs.SetInt(key, value);
         Application.ResetQuit();
