@@ -10,16 +10,32 @@ namespace Filament.Reliability.Tests.Safety;
 /// program with the address as its one argument, never through a shell, so no text can become a command.
 /// </summary>
 [Collection(StaticsCollection.Name)]
-public sealed class UrlOpeningTests : IDisposable
+public sealed class UrlOpeningTests : IClassFixture<UrlOpeningTests.GameFixture>, IDisposable
 {
+    /// <summary>One game for all cases: each case opens the settings panel, presses a link and closes the panel again.</summary>
+    public sealed class GameFixture : IDisposable
+    {
+        internal InProcessGame Game { get; } = new();
+        public void Dispose() => Game.Dispose();
+    }
+
     private readonly List<ProcessStartInfo> _started = new();
     private readonly UrlOpener _savedOpener = UrlOpener.Current;
+    private readonly InProcessGame _game;
 
-    public UrlOpeningTests() =>
+    public UrlOpeningTests(GameFixture fixture)
+    {
+        _game = fixture.Game;
+        _game.Screens.legalPageHost = "";
         // The system opener with process start-up replaced by a record: the start info is exactly what would run.
         UrlOpener.Current = new SystemUrlOpener(psi => { _started.Add(psi); return null; });
+    }
 
-    public void Dispose() => UrlOpener.Current = _savedOpener;
+    public void Dispose()
+    {
+        if (_game.Screens.UISetting!.ActiveSelf) _game.Tap(_game.Screens.btn_closeSetting!);
+        UrlOpener.Current = _savedOpener;
+    }
 
     private static void AssertStartedSafely(ProcessStartInfo psi, string url)
     {
@@ -32,7 +48,7 @@ public sealed class UrlOpeningTests : IDisposable
     [Fact]
     public void The_settings_panel_opens_the_two_legal_pages_as_one_argument_each()
     {
-        using var game = new InProcessGame();
+        var game = _game;
         game.Tap(game.Screens.btn_Setting!);
         game.Tap(game.Screens.btn_TermsOfUse!);
         game.Tap(game.Screens.btn_PrivacyPolicy!);
@@ -63,7 +79,7 @@ public sealed class UrlOpeningTests : IDisposable
     [MemberData(nameof(Hosts))]
     public void A_configured_host_opens_only_the_legal_page_on_it(string host, string? opened)
     {
-        using var game = new InProcessGame();
+        var game = _game;
         game.Screens.legalPageHost = host;
         game.Tap(game.Screens.btn_Setting!);
         game.Tap(game.Screens.btn_TermsOfUse!);
