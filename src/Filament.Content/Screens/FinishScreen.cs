@@ -55,6 +55,13 @@ internal static class FinishScreen
         Move(collect.GameObject, UIMotionKind.Pulse, 0.04f, 1.2f);
         ui.btn_getmoney = collect;
 
+        // Off to the dance floor with the finished piece, and back.
+        var dance = PictureButton("btn_dance", finish, s.RoundDance, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81));
+        var stage = dance.GameObject.AddComponent<StageSwitcher>();
+        stage.button = dance;
+        stage.danceSprite = s.RoundDance;
+        stage.backSprite = s.RoundClose;
+
         var marker = Node("moveMoney", finish, Anchor.Bottom, collectAt, new Vector2(10, 10));
         marker.GameObject.SetActive(false);
         ui.moveMoney = marker;

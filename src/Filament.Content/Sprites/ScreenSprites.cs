@@ -24,6 +24,7 @@ public sealed class ScreenSprites
         RoundHome = RoundButton("ui_round_home", P.Sky, new SKColor(0x5B, 0xA9, 0xE0), IconShapes.Home);
         RoundClear = RoundButton("ui_round_clear", P.Pink, P.PinkDeep, IconShapes.Trash);
         RoundClose = RoundButton("ui_round_close", P.Pink, P.PinkDeep, IconShapes.Close, 124);
+        RoundDance = RoundButton("ui_round_dance", P.Mint, P.MintDeep, IconShapes.MusicNote);
         Coin = PaintCoin();
         Heart = PaintHeart();
         CounterPill = SpritePainter.Paint("ui_counter_pill", 340, 124, c => Card(c, Inset(340, 124, 12, 10, 16), 49, new SKColor(255, 255, 255, 235)));
@@ -91,6 +92,7 @@ public sealed class ScreenSprites
     public Sprite RoundHome { get; }
     public Sprite RoundClear { get; }
     public Sprite RoundClose { get; }
+    public Sprite RoundDance { get; }
     public Sprite Coin { get; }
     public Sprite Heart { get; }
     public Sprite CounterPill { get; }

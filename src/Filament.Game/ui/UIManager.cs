@@ -191,7 +191,10 @@ public partial class UIManager : Behaviour
         CloseUIGame();
         ShowUIhome();
         var manager = CharacterManager.Instance!;
-        manager.modelrotation!.UndoAll();
+        // A shoe still moving into drawing position would otherwise switch drawing on behind the home screen.
+        Tweens.Kill(manager.mCurPrefabScript!.Transform);
+        Tweens.Kill(manager.modelrotation!.Transform);
+        manager.modelrotation.UndoAll();
         var print = manager.print3D!;
         print.isGaming = false;
         print.ClearDraw();

@@ -1,0 +1,110 @@
+using Filament.Engine;
+using Filament.Game;
+
+namespace Filament.Content;
+
+/// <summary>
+/// The finish screen's dance button: it clears the finish screen away and shows the finished object on
+/// the dance floor (the camera's dance move, looking at the object), and on the second press brings
+/// the make-up room, the finish screen and the presentation view back. The reward is untouched: the
+/// collect button simply waits, hidden with the rest of the screen, until the player comes back; and if
+/// the finish screen closes for any other reason the stage is put back at once.
+/// </summary>
+public class StageSwitcher : Behaviour
+{
+    /// <summary>The <see cref="GameRoot.SwitchScene"/> ids: 1 is the make-up room, anything else the dance floor.</summary>
+    public const int MakeUpRoom = 1;
+    public const int DanceFloor = 0;
+
+    /// <summary>How long the camera takes to return to where the presentation left it.</summary>
+    public const float ReturnTime = 0.6f;
+
+    public Button? button;
+    public Sprite? danceSprite;
+    public Sprite? backSprite;
+
+    public bool isDancing;
+
+    [NonSerialized] private readonly List<GameObject> _hidden = new();
+    [NonSerialized] private Vector3 _cameraPosition;
+    [NonSerialized] private Quaternion _cameraRotation;
+
+    protected override void OnEnable()
+    {
+        if (button != null) button.OnClick.AddListener(Toggle);
+        ShowIcon();
+    }
+
+    protected override void OnDisable()
+    {
+        if (button != null) button.OnClick.RemoveAllListeners();
+        if (isDancing) Return(instantly: true);
+    }
+
+    /// <summary>Dance floor if the make-up room shows, and back again.</summary>
+    public void Toggle()
+    {
+        if (AudioManager.Instance != null) AudioManager.Instance.PlaySoundByNameEffect("sfx_click_button");
+        if (isDancing) Return(instantly: false);
+        else Dance();
+    }
+
+    private void Dance()
+    {
+        var camera = Camera.Main;
+        if (GameRoot.Instance == null || camera == null || CharacterManager.Instance == null || CharacterManager.Instance.mCurPrefabScript == null) return;
+        _cameraPosition = camera.Transform.Position;
+        _cameraRotation = camera.Transform.Rotation;
+        HideScreen();
+        isDancing = true;
+        GameRoot.Instance.SwitchScene(DanceFloor);
+        ShowIcon();
+    }
+
+    private void Return(bool instantly)
+    {
+        isDancing = false;
+        if (GameRoot.Instance != null) GameRoot.Instance.SwitchScene(MakeUpRoom);
+        var camera = Camera.Main;
+        if (camera != null)
+        {
+            var t = camera.Transform;
+            Tweens.Kill(t);
+            // The dance move leaves the camera staring at the model for good; the presentation view does not.
+            if (camera.GetComponent<CameraFollow>() is { } rig) rig.SetLook(false);
+            if (instantly)
+            {
+                t.Position = _cameraPosition;
+                t.Rotation = _cameraRotation;
+            }
+            else
+            {
+                t.MoveTo(_cameraPosition, ReturnTime);
+                t.RotateTo(_cameraRotation, ReturnTime);
+            }
+        }
+        foreach (var go in _hidden)
+            if (go != null) go.SetActive(true);
+        _hidden.Clear();
+        ShowIcon();
+    }
+
+    /// <summary>Everything else on the finish screen steps aside, so the dance floor can be seen.</summary>
+    private void HideScreen()
+    {
+        var screen = Transform.Parent;
+        if (screen == null) return;
+        for (var i = 0; i < screen.ChildCount; i++)
+        {
+            var child = screen.GetChild(i).GameObject;
+            if (child == GameObject || !child.ActiveSelf) continue;
+            child.SetActive(false);
+            _hidden.Add(child);
+        }
+    }
+
+    private void ShowIcon()
+    {
+        if (button != null && button.GetComponent<Image>() is { } image && (isDancing ? backSprite : danceSprite) is { } sprite) image.Sprite = sprite;
+    }
+}
