@@ -12,7 +12,6 @@ namespace Filament.Reliability.Tests.Crash;
 /// manager). The real executable plays by itself and is killed hard at random moments, again and again in
 /// the same data folder; after every kill the settings a new start would load are checked.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class HardKillTests(ITestOutputHelper output)
 {
     private const int RewardPerLevel = 500;
@@ -63,6 +62,9 @@ public sealed class HardKillTests(ITestOutputHelper output)
             Assert.True(seen.Level >= highestLevel, $"After kill {k + 1} the level went back from {highestLevel} to {seen.Level}.\n{Listing(data.Path)}");
             highestLevel = seen.Level;
         }
+
+        // The kills must have struck a game that had saved, not only ones still starting up.
+        Assert.True(fileWritten, $"none of the {kills} runs got as far as its first save before it was killed");
 
         // Whatever the kills left behind, the game starts and plays on from there.
         var final = GameProcess.Run(TimeSpan.FromMinutes(3), "--headless", "--autoplay", "--levels", "1", "--seed", "7", "--data-dir", data.Path);
