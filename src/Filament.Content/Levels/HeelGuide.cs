@@ -129,7 +129,7 @@ public sealed class HeelGuide
         {
             var segments = _segments.TryGetValue(s, out var list) ? list : new();
             var stepKey = $"heel step {s} {size}x{size} {key} {Digest(segments)}";
-            var pixels = PaintedPixels.GetOrPaint(stepKey, () => PaintStep(where, segments, baseColor, glow));
+            var pixels = PaintedPixels.Shared.GetOrPaint(stepKey, where.Length, () => PaintStep(where, segments, baseColor, glow));
             textures.Add(PaintedPixels.ToTexture(pixels, size, size, $"heel step {s}"));
         }
         return textures;

@@ -14,7 +14,7 @@ public static class ContentTextures
     public static Texture2D Paint(int width, int height, Func<float, float, Color> paint, string name, PaintKey? key = null)
     {
         Color32[] Draw() => PaintPixels(width, height, paint);
-        var pixels = key == null ? Draw() : PaintedPixels.GetOrPaint($"{name} {width}x{height} {key}", Draw);
+        var pixels = key == null ? Draw() : PaintedPixels.Shared.GetOrPaint($"{name} {width}x{height} {key}", width * height, Draw);
         return PaintedPixels.ToTexture(pixels, width, height, name);
     }
 
