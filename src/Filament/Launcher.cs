@@ -72,6 +72,10 @@ internal sealed class Launcher(LaunchOptions options)
             Log.Error($"There is no scene named '{sceneName}'. Scenes: {string.Join(", ", SceneCatalog.Names.Order())}.");
             return 2;
         }
+        // The game's sprites and sounds are painted while the window opens and the scene is put together.
+        if (sceneName == GameScene.SceneName) ContentWarmUp.Begin();
+        // Guide textures painted at the first launch are read back at the next.
+        PaintedPixels.Shared.Folder = System.IO.Path.Combine(dataDir, "cache");
 
         var sceneOptions = new SceneOptions
         {

@@ -163,6 +163,14 @@ public static class EarringTemplate
         var boxes = cards.Select(c => (Min: new Vector2(c.Min(p => p.X), c.Min(p => p.Y)), Max: new Vector2(c.Max(p => p.X), c.Max(p => p.Y)))).ToArray();
         var segments = steps.Select(s => s.Lines.SelectMany(Segments).ToArray()).ToArray();
         var n = steps.Count;
+        var key = new PaintKey();
+        foreach (var box in boxes) key.Add(box.Min).Add(box.Max);
+        foreach (var stepSegments in segments)
+        {
+            key.Add(stepSegments.Length);
+            foreach (var (a, b) in stepSegments) key.Add(a).Add(b);
+        }
+        foreach (var color in colors) key.Add(color);
         return ContentTextures.Paint(ColumnPixels * n, ColumnPixels, (u, v) =>
         {
             var column = Math.Min(n - 1, (int)(u * n));
@@ -172,7 +180,7 @@ public static class EarringTemplate
             for (var s = 0; s < column; s++) c = ContentTextures.Blend(c, faint, ContentTextures.Band(NearestWithin(segments[s], q, GuideHalfWidth), GuideHalfWidth));
             var ink = Ink(colors[Math.Min(column, colors.Length - 1)]);
             return ContentTextures.Blend(c, ink, Smooth(ContentTextures.Band(NearestWithin(segments[column], q, GuideHalfWidth), GuideHalfWidth)));
-        }, "earring guides");
+        }, "earring guides", key);
     }
 
     /// <summary>The step's filament colour, a little deeper so a pale colour still reads on paper.</summary>

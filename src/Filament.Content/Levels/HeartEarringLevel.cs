@@ -120,6 +120,9 @@ public static class HeartEarringLevel
         var heartMin = new Vector2(heartCard.Min(p => p.X), heartCard.Min(p => p.Y)) + (Vector2)HeartCentre;
         var heartSize = new Vector2(heartCard.Max(p => p.X), heartCard.Max(p => p.Y)) + (Vector2)HeartCentre - heartMin;
         var outline = heart.Where((_, i) => i % 4 == 0).ToArray();
+        var key = new PaintKey();
+        foreach (var p in outline) key.Add(p);
+        foreach (var (a, b) in fills) key.Add(a).Add(b);
 
         return ContentTextures.Paint(384, 128, (u, v) =>
         {
@@ -137,7 +140,7 @@ public static class HeartEarringLevel
             var toFill = fills.Min(f => DistanceToSegment((Vector2)f.Item1, (Vector2)f.Item2, q));
             var c = ContentTextures.Blend(paper, faint, ContentTextures.Band(toOutline, 0.05f));
             return ContentTextures.Blend(c, line, ContentTextures.Band(toFill, 0.05f));
-        }, "earring guides");
+        }, "earring guides", key);
     }
 
     private static float DistanceToLoop(Vector2[] loop, Vector2 p)

@@ -99,7 +99,8 @@ public sealed class HeelGuide
     {
         // Where each texel sits on the heel, found once and shared by every step's texture.
         var where = new Vector3?[size * size];
-        for (var y = 0; y < size; y++)
+        Parallel.For(0, size, y =>
+        {
             for (var x = 0; x < size; x++)
             {
                 var uv = new Vector2((x + 0.5f) / size, (y + 0.5f) / size);
@@ -112,29 +113,52 @@ public sealed class HeelGuide
                     break;
                 }
             }
+        });
+
+        // The texels' places, the lines and the colours are all a step's texture is painted from.
+        var places = new float[where.Length * 3];
+        for (var i = 0; i < where.Length; i++)
+        {
+            var p = where[i] ?? new Vector3(float.NaN, float.NaN, float.NaN);
+            (places[3 * i], places[3 * i + 1], places[3 * i + 2]) = (p.X, p.Y, p.Z);
+        }
+        var key = new PaintKey().Add(baseColor).Add(glow).Add(places);
 
         var textures = new List<Texture2D>();
         for (var s = 1; s <= steps; s++)
         {
             var segments = _segments.TryGetValue(s, out var list) ? list : new();
-            var t = new Texture2D(size, size) { Name = $"heel step {s}" };
-            for (var i = 0; i < where.Length; i++)
-            {
-                var c = baseColor;
-                if (where[i] is { } p)
-                {
-                    // Baked contact shade: the heel darkens a touch towards the desk.
-                    var shade = 0.84f + 0.16f * Mathf.Clamp01(p.Y / 0.6f);
-                    c = new Color(c.R * shade, c.G * shade, c.B * shade, 1f);
-                    var k = ContentTextures.Band(NearestWithin(segments, p, GlowHalfWidth), GlowHalfWidth);
-                    c = ContentTextures.Blend(c, glow, k * k * (3f - 2f * k));
-                }
-                t.SetPixel(i % size, i / size, c);
-            }
-            t.Apply();
-            textures.Add(t);
+            var stepKey = $"heel step {s} {size}x{size} {key} {Digest(segments)}";
+            var pixels = PaintedPixels.Shared.GetOrPaint(stepKey, where.Length, () => PaintStep(where, segments, baseColor, glow));
+            textures.Add(PaintedPixels.ToTexture(pixels, size, size, $"heel step {s}"));
         }
         return textures;
+    }
+
+    private static string Digest(List<(Vector3 A, Vector3 B)> segments)
+    {
+        var key = new PaintKey().Add(segments.Count);
+        foreach (var (a, b) in segments) key.Add(a).Add(b);
+        return key.ToString();
+    }
+
+    private static Color32[] PaintStep(Vector3?[] where, List<(Vector3 A, Vector3 B)> segments, Color baseColor, Color glow)
+    {
+        var pixels = new Color32[where.Length];
+        Parallel.For(0, where.Length, i =>
+        {
+            var c = baseColor;
+            if (where[i] is { } p)
+            {
+                // Baked contact shade: the heel darkens a touch towards the desk.
+                var shade = 0.84f + 0.16f * Mathf.Clamp01(p.Y / 0.6f);
+                c = new Color(c.R * shade, c.G * shade, c.B * shade, 1f);
+                var k = ContentTextures.Band(NearestWithin(segments, p, GlowHalfWidth), GlowHalfWidth);
+                c = ContentTextures.Blend(c, glow, k * k * (3f - 2f * k));
+            }
+            pixels[i] = Color32.From(c);
+        });
+        return pixels;
     }
 
     /// <summary>The distance from <paramref name="p"/> to the nearest segment, or <paramref name="reach"/> when none is closer (those are skipped cheaply).</summary>

@@ -32,6 +32,7 @@ public static class GameScene
 
     public static Scene Build(SceneOptions options)
     {
+        ContentWarmUp.Begin();
         var scene = new Scene(SceneName);
         Scene.Active = scene;
         if (options.Seed != 0) Rng.Seed(options.Seed);

@@ -5,15 +5,27 @@ namespace Filament.Content;
 /// <summary>Textures painted in code: the heel's step guides and the earring's guide cards.</summary>
 public static class ContentTextures
 {
-    /// <summary>Fills <paramref name="texture"/> where <paramref name="paint"/> gives a colour (u, v in 0..1, from the bottom-left).</summary>
-    public static Texture2D Paint(int width, int height, Func<float, float, Color> paint, string name)
+    /// <summary>
+    /// A texture coloured where <paramref name="paint"/> gives a colour (u, v in 0..1, from the bottom-left).
+    /// The rows are painted in parallel, so <paramref name="paint"/> must only read what it captures. With a
+    /// <paramref name="key"/> (the inputs the painting reads besides constants) the pixels are kept for the
+    /// process and later calls with the same key copy them instead of painting again.
+    /// </summary>
+    public static Texture2D Paint(int width, int height, Func<float, float, Color> paint, string name, PaintKey? key = null)
     {
-        var t = new Texture2D(width, height) { Name = name };
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-                t.SetPixel(x, y, paint((x + 0.5f) / width, (y + 0.5f) / height));
-        t.Apply();
-        return t;
+        Color32[] Draw() => PaintPixels(width, height, paint);
+        var pixels = key == null ? Draw() : PaintedPixels.Shared.GetOrPaint($"{name} {width}x{height} {key}", width * height, Draw);
+        return PaintedPixels.ToTexture(pixels, width, height, name);
+    }
+
+    private static Color32[] PaintPixels(int width, int height, Func<float, float, Color> paint)
+    {
+        var pixels = new Color32[width * height];
+        Parallel.For(0, height, y =>
+        {
+            for (var x = 0; x < width; x++) pixels[y * width + x] = Color32.From(paint((x + 0.5f) / width, (y + 0.5f) / height));
+        });
+        return pixels;
     }
 
     /// <summary>

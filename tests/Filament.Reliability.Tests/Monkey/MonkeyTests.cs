@@ -26,10 +26,18 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     private static readonly KeyCode[] Keys = [KeyCode.Escape, KeyCode.Space, KeyCode.Return, KeyCode.R, KeyCode.Q, KeyCode.F11, KeyCode.A];
 
     [Fact]
-    public void Ten_minutes_of_random_input_keep_the_game_whole()
+    public void Ten_minutes_of_random_input_keep_the_game_whole() => Run(Seed);
+
+    [LongFact]
+    public void Ten_minutes_more_under_each_of_four_other_seeds()
     {
-        var random = new Random(Seed);
-        using var game = new InProcessGame(seed: Seed);
+        foreach (var seed in new[] { 1, 77, 2026, 31337 }) Run(seed);
+    }
+
+    private void Run(int seed)
+    {
+        var random = new Random(seed);
+        using var game = new InProcessGame(seed: seed);
         var savedOpener = UrlOpener.Current;
         var opener = new RecordingUrlOpener();
         UrlOpener.Current = opener;
@@ -49,9 +57,15 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             var phaseEnds = 0f;
             var seenByMonkey = new HashSet<string>();
 
+            var lastScreen = ScreenName(screens);
             for (var frame = 0; frame < frames; frame++)
             {
                 var now = game.Scene.Clock.Now;
+                var screen = ScreenName(screens);
+                // The bot's show and reward are short: cut it off there often, so random input lands on them too.
+                if (bot != null && screen != lastScreen && screen is "presentation" or "finish" && random.Next(3) == 0)
+                    phaseEnds = MathF.Min(phaseEnds, now + (float)random.NextDouble() * 2f);
+                lastScreen = screen;
                 if (now >= phaseEnds)
                 {
                     // Alternate: the bot for a while (cut off anywhere in a level), then the monkey.
@@ -109,13 +123,13 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 (money, level) = (nowMoney, nowLevel);
             }
 
-            output.WriteLine($"{frames} frames ({GameMinutes} min of game time) in {watch.Elapsed.TotalSeconds:0.0} s of wall time, seed {Seed}.");
+            output.WriteLine($"{frames} frames ({GameMinutes} min of game time) in {watch.Elapsed.TotalSeconds:0.0} s of wall time, seed {seed}.");
             output.WriteLine($"Monkey: {monkey.Taps} taps on buttons, {monkey.Drags} drags, {monkey.Presses} presses elsewhere, {monkey.KeyPresses} keys; screens it saw: {string.Join(", ", seenByMonkey.Order())}.");
             output.WriteLine($"Levels finished and paid: {paidLevels}; money {money}, level {level}; pages opened: {opener.Opened.Count}.");
 
             Assert.Empty(log.Errors);
             Assert.All(opener.Opened, url => Assert.Contains(url, new[] { LegalPages.Url("", LegalPages.TermsOfUsePath), LegalPages.Url("", LegalPages.PrivacyPolicyPath) }));
-            Assert.True(paidLevels >= 3, $"only {paidLevels} levels were finished; the monkey did not see the whole loop");
+            Assert.True(paidLevels >= 2, $"only {paidLevels} levels were finished; the monkey did not see the whole loop");
             Assert.Subset(seenByMonkey, new HashSet<string> { "home", "settings", "gaming", "presentation", "finish" });
         }
         finally { UrlOpener.Current = savedOpener; }

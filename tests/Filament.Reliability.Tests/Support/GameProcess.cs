@@ -26,10 +26,10 @@ internal sealed class GameProcess : IDisposable
     public sealed record Result(int ExitCode, string Output);
 
     /// <summary>Starts the game; the display variables are removed so a headless run can never open a window.</summary>
-    public static GameProcess Start(params string[] args) => Start(display: null, args);
+    public static GameProcess Start(params string[] args) => StartOnDisplay(null, args);
 
     /// <summary>Starts the game on X display <paramref name="display"/> (none: no display at all).</summary>
-    public static GameProcess Start(string? display, params string[] args)
+    public static GameProcess StartOnDisplay(string? display, params string[] args)
     {
         var useAppHost = File.Exists(AppHost);
         var info = new ProcessStartInfo(useAppHost ? AppHost : "dotnet")

@@ -19,7 +19,7 @@ public sealed class WindowResizeSmokeTests(ITestOutputHelper output) : IDisposab
     public void A_level_played_through_resizes_and_a_minimise_finishes_cleanly()
     {
         using var screen = new VirtualScreen();
-        using var game = GameProcess.Start(screen.Display, "--autoplay", "--levels", "1", "--seed", "3", "--data-dir", _data.Path);
+        using var game = GameProcess.StartOnDisplay(screen.Display, "--autoplay", "--levels", "1", "--seed", "3", "--data-dir", _data.Path);
         var window = screen.WindowOf("Filament", TimeSpan.FromMinutes(2));
         // The scene is built once the texts are read; the bot starts the level half a second later.
         Assert.True(game.WaitForOutput("Language:", TimeSpan.FromMinutes(2)), game.Output);
