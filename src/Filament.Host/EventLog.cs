@@ -51,8 +51,7 @@ internal sealed class EventLog : IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _failed = true;
-                _stream?.Dispose();
-                _stream = null;
+                Close();
                 Log.Warning($"Analytics events cannot be written to '{Path}' ({e.Message}); the game goes on without the event log.");
             }
         }
@@ -110,10 +109,14 @@ internal sealed class EventLog : IDisposable
 
     public void Dispose()
     {
-        lock (_gate)
-        {
-            _stream?.Dispose();
-            _stream = null;
-        }
+        lock (_gate) Close();
+    }
+
+    // Closing flushes what is still buffered; on a full disk that fails again, and the file is closed all the same.
+    private void Close()
+    {
+        try { _stream?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _stream = null;
     }
 }

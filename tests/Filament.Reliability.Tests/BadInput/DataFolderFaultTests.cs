@@ -63,6 +63,26 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(before, Snapshot(data));
     }
 
+    [FullDiskFact]
+    public void A_full_disk_keeps_the_saved_settings_whole_and_the_game_plays_on()
+    {
+        var data = Directory.CreateDirectory(_root["data"]).FullName;
+        const string saved = "{\"FirstEnter\": \"true\", \"level\": 3, \"money\": 1000}";
+        GameProcess.Result run;
+        string after;
+        using (var disk = FullDisk.Make(data, folder => File.WriteAllText(Path.Combine(folder, "settings.json"), saved)))
+        {
+            run = Play.OneLevel(data);
+            after = File.ReadAllText(Path.Combine(data, "settings.json"));
+        }
+
+        Play.AssertPlayedALevel(run);
+        Assert.Contains("Autoplay: level 3 finished.", run.Output);
+        Assert.Empty(Play.ErrorLines(run.Output)); // every failed write is a warning the game goes on from
+        Assert.Contains("keeping settings in memory", run.Output);
+        Assert.Equal(saved, after); // a save that ran out of room never replaced the whole one
+    }
+
     [Fact]
     public void An_event_log_that_cannot_be_written_is_reported_once_and_the_game_plays()
     {

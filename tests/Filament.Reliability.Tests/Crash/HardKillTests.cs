@@ -44,6 +44,7 @@ public sealed class HardKillTests(ITestOutputHelper output)
         using var data = new TempFolder("filament-kill-");
         var highestLevel = 1;
         var fileWritten = false;
+        string? installId = null;
         var sources = new List<string>();
         for (var k = 0; k < kills; k++)
         {
@@ -61,6 +62,12 @@ public sealed class HardKillTests(ITestOutputHelper output)
             fileWritten |= seen.Source != "defaults";
             Assert.True(seen.Level >= highestLevel, $"After kill {k + 1} the level went back from {highestLevel} to {seen.Level}.\n{Listing(data.Path)}");
             highestLevel = seen.Level;
+
+            // The player's install keeps one id for good, and the event log holds whole lines only.
+            var id = ReadInstallId(data.Path);
+            if (installId is not null) Assert.True(id == installId, $"After kill {k + 1} the install id changed from {installId} to {id ?? "nothing"}.");
+            installId ??= id;
+            AssertWholeEventLines(data.Path, $"after kill {k + 1}");
         }
 
         // The kills must have struck a game that had saved, not only ones still starting up.
@@ -104,6 +111,23 @@ public sealed class HardKillTests(ITestOutputHelper output)
         var paidAhead = money - RewardPerLevel * (level - 1);
         Assert.True(paidAhead is 0 or RewardPerLevel, $"{when}: level {level} with money {money} is not a state the game saves.\n{Listing(folder)}");
         return new Seen(store.LoadedFrom, level, money);
+    }
+
+    private static string? ReadInstallId(string folder)
+    {
+        var path = Path.Combine(folder, "install-id");
+        return File.Exists(path) ? File.ReadAllText(path) : null;
+    }
+
+    private static void AssertWholeEventLines(string folder, string when)
+    {
+        var path = Path.Combine(folder, "events.jsonl");
+        if (!File.Exists(path)) return;
+        foreach (var line in File.ReadLines(path))
+        {
+            try { using var _ = JsonDocument.Parse(line); }
+            catch (JsonException e) { Assert.Fail($"{when}: events.jsonl holds a broken line ({e.Message}): {line}"); }
+        }
     }
 
     private static string Listing(string folder) => string.Join('\n', Directory.EnumerateFiles(folder).Order().Select(f =>

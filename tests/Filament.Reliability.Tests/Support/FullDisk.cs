@@ -1,0 +1,76 @@
+using System.Diagnostics;
+
+namespace Filament.Reliability.Tests.Support;
+
+/// <summary>
+/// A folder on its own tiny file system (a tmpfs mount, which needs root) filled to the last byte, so
+/// every write in it fails with "no space left on device" part-way, as on a full disk.
+/// </summary>
+internal sealed class FullDisk : IDisposable
+{
+    private FullDisk(string path) => Path = path;
+
+    public string Path { get; }
+
+    /// <summary>Why no full disk can be had here, or null when one can.</summary>
+    public static string? UnavailableReason => s_probe.Value;
+
+    private static readonly Lazy<string?> s_probe = new(() =>
+    {
+        if (!OperatingSystem.IsLinux()) return "tmpfs mounts are a Linux matter";
+        var probe = Directory.CreateTempSubdirectory("filament-full-probe-").FullName;
+        try
+        {
+            if (!Mount(probe)) return "a tmpfs cannot be mounted here (it needs root)";
+            Tool("umount", probe);
+            return null;
+        }
+        finally { Directory.Delete(probe, recursive: true); }
+    });
+
+    /// <summary>Mounts a small file system on <paramref name="path"/> (an empty folder); <paramref name="prepare"/> writes what should be there before it fills.</summary>
+    public static FullDisk Make(string path, Action<string> prepare)
+    {
+        if (!Mount(path)) throw new InvalidOperationException($"tmpfs could not be mounted on {path}");
+        var disk = new FullDisk(path);
+        prepare(path);
+        // Fill every byte that is left.
+        using (var filler = new FileStream(System.IO.Path.Combine(path, "filler"), FileMode.Create))
+        {
+            var block = new byte[4096];
+            try { while (true) filler.Write(block); }
+            catch (IOException) { }
+            try { filler.Flush(); } catch (IOException) { }
+        }
+        return disk;
+    }
+
+    private static bool Mount(string path) => Tool("mount", "-t", "tmpfs", "-o", "size=256k,mode=0700", "tmpfs", path);
+
+    private static bool Tool(string program, params string[] args)
+    {
+        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        try
+        {
+            using var p = Process.Start(info);
+            if (p is null) return false;
+            p.StandardOutput.ReadToEnd();
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    public void Dispose() => Tool("umount", Path);
+}
+
+/// <summary>A test that needs a full disk; skipped with the reason where none can be had.</summary>
+public sealed class FullDiskFactAttribute : FactAttribute
+{
+    public FullDiskFactAttribute()
+    {
+        if (FullDisk.UnavailableReason is { } reason) Skip = $"Needs a full disk: {reason}.";
+    }
+}
