@@ -69,7 +69,12 @@ public static class DressedFigure
         Piece("face", head, Shapes.Ellipsoid(new Vector3(1.45f, 1.72f, 1.5f), 36, "head"), skin, Vector3.Zero);
         // Hair up in a bun, so the ears and whatever hangs from them stay in view.
         Piece("hair", head, Shapes.Ellipsoid(new Vector3(1.58f, 1.5f, 1.62f), 36, "hair"), hair, new Vector3(0f, 0.5f, 0.18f));
-        Piece("fringe", head, Shapes.Ellipsoid(new Vector3(1.3f, 0.55f, 0.7f), 24, "fringe"), hair, new Vector3(0.15f, 1.15f, -0.95f));
+        // A side-swept fringe: two soft locks over the forehead rather than one flat brim.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var lock_ = Piece("fringe", head, Shapes.Ellipsoid(new Vector3(0.85f, 0.42f, 0.5f), 24, "fringe lock"), hair, new Vector3(side * 0.55f, 1.1f, -1.05f));
+            lock_.Transform.LocalRotation = Quaternion.Euler(-15f, 0f, -side * 18f);
+        }
         Piece("bun", head, Shapes.Sphere(0.85f, 24, "bun"), hair, new Vector3(0f, 1.95f, 0.55f));
         Piece("scrunchie", head, Shapes.Sweep(Ring(0.62f, 24), 0.14f, loop: true, 8, "scrunchie"), Parts.Lit(Parts.Hex("#FFB3D1")), new Vector3(0f, 1.35f, 0.45f));
 
