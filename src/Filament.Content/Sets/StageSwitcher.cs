@@ -19,6 +19,19 @@ public class StageSwitcher : Behaviour
     /// <summary>How long the camera takes to return to where the presentation left it.</summary>
     public const float ReturnTime = 0.6f;
 
+    /// <summary>
+    /// The dance move puts the camera close to the piece (right above a shoe pair, under the character's
+    /// chin); a wider lens keeps the whole piece and the floor round it in view.
+    /// </summary>
+    public const float DanceFieldOfView = 62f;
+
+    /// <summary>
+    /// Where a shoe pair is set down on the dance floor, relative to the desk's spot: down on the floor
+    /// and a few steps back, so the camera's dance spot sees it from above at an angle rather than from
+    /// right on top of it.
+    /// </summary>
+    public static readonly Vector3 FloorSpot = new(0f, RoomProps.FloorY, 4f);
+
     public Button? button;
     public Sprite? danceSprite;
     public Sprite? backSprite;
@@ -28,6 +41,9 @@ public class StageSwitcher : Behaviour
     [NonSerialized] private readonly List<GameObject> _hidden = new();
     [NonSerialized] private Vector3 _cameraPosition;
     [NonSerialized] private Quaternion _cameraRotation;
+    [NonSerialized] private float _fieldOfView;
+    [NonSerialized] private GameObject? _desk;
+    [NonSerialized] private Vector3 _carrierPosition;
 
     protected override void OnEnable()
     {
@@ -55,6 +71,18 @@ public class StageSwitcher : Behaviour
         if (GameRoot.Instance == null || camera == null || CharacterManager.Instance == null || CharacterManager.Instance.mCurPrefabScript == null) return;
         _cameraPosition = camera.Transform.Position;
         _cameraRotation = camera.Transform.Rotation;
+        _fieldOfView = camera.FieldOfView;
+        camera.FieldOfView = DanceFieldOfView;
+        // A shoe pair still stands on the work desk; on the dance floor it stands on its own.
+        var desk = CharacterManager.Instance.mDesk;
+        _desk = desk != null && desk.ActiveSelf ? desk : null;
+        var carrier = CharacterManager.Instance.unitParent;
+        if (_desk != null && carrier != null)
+        {
+            _desk.SetActive(false);
+            _carrierPosition = carrier.Position;
+            carrier.Position = _carrierPosition + FloorSpot;
+        }
         HideScreen();
         isDancing = true;
         GameRoot.Instance.SwitchScene(DanceFloor);
@@ -72,6 +100,7 @@ public class StageSwitcher : Behaviour
             Tweens.Kill(t);
             // The dance move leaves the camera staring at the model for good; the presentation view does not.
             if (camera.GetComponent<CameraFollow>() is { } rig) rig.SetLook(false);
+            camera.FieldOfView = _fieldOfView;
             if (instantly)
             {
                 t.Position = _cameraPosition;
@@ -86,6 +115,12 @@ public class StageSwitcher : Behaviour
         foreach (var go in _hidden)
             if (go != null) go.SetActive(true);
         _hidden.Clear();
+        if (_desk != null)
+        {
+            _desk.SetActive(true);
+            if (CharacterManager.Instance != null && CharacterManager.Instance.unitParent is { } carrier) carrier.Position = _carrierPosition;
+        }
+        _desk = null;
         ShowIcon();
     }
 

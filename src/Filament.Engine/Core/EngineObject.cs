@@ -87,6 +87,8 @@ public abstract class EngineObject
 /// </summary>
 public abstract class Asset : EngineObject
 {
+    protected Asset() => AssetCensus.Note(this);
+
     /// <summary>Raised once when the asset is released, so a backend can free what it uploaded.</summary>
     public event Action<Asset>? Released;
 

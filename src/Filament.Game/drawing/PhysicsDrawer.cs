@@ -11,6 +11,10 @@ public class PhysicsDrawer : Behaviour
     /// <summary>Listener for a drawer's start event; the line object may be a 3D line or a flat UI line.</summary>
     public void LineStart(MeshMaker? m, Component? l)
     {
+        // Tubes go when their level is cleared away; holding on to them here would keep every tube of
+        // a long session (and its mesh) in memory.
+        allPhysicsMeshes.RemoveAll(go => go == null);
+        allMeshes.RemoveAll(go => go == null);
         if (m != null)
         {
             allPhysicsMeshes.Add(m.GameObject);

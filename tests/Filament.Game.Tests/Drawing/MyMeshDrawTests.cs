@@ -160,4 +160,27 @@ public sealed class MyMeshDrawTests : IDisposable
         _registry.Clear();
         _scene.Tick(1f / 60f);
     }
+
+    [Fact]
+    public void Tubes_destroyed_with_their_level_leave_the_registry_when_the_next_stroke_starts()
+    {
+        void Stroke(float x)
+        {
+            _drawer.Print3DMesh(Hit(x, 0));
+            _drawer.Print3DMesh(Hit(x + 0.2f, 0));
+            _drawer.EndPrint3DMesh();
+        }
+        Stroke(0);
+        Stroke(1);
+        var gone = _started[0]!.GameObject;
+        var kept = _started[1]!.GameObject;
+        EngineObject.Destroy(gone);
+        _scene.Tick(1f / 60f);
+
+        Stroke(2);
+
+        var newest = _started[2]!.GameObject;
+        Assert.Equal([kept, newest], _registry.allMeshes);
+        Assert.Equal([kept, newest], _registry.allPhysicsMeshes);
+    }
 }

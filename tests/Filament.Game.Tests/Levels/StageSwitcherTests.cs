@@ -19,6 +19,9 @@ public sealed class StageSwitcherTests
         var root = GameRoot.Instance!;
         var camera = Camera.Main!.Transform;
         var presented = (camera.Position, camera.Rotation);
+        var lens = Camera.Main.FieldOfView;
+        var deskShown = game.Manager.mDesk!.ActiveSelf;
+        var piece = game.Model.Transform.Position;
         var stage = ui.UIFinish!.GetComponentInChildren<StageSwitcher>()!;
         var animator = game.Model.animator!;
 
@@ -29,6 +32,7 @@ public sealed class StageSwitcherTests
         Assert.Contains(animator.CurrentState, game.Model.nameOfAni);
         Assert.False(ui.panel_finish!.ActiveInHierarchy);
         Assert.True(stage.GameObject.ActiveInHierarchy);
+        Assert.False(game.Manager.mDesk!.ActiveSelf);
         // The dance move ends facing the finished object.
         var toModel = (game.Model.mTrans!.Position - camera.Position).Normalized;
         Assert.True(Vector3.Dot(camera.Forward, toModel) > 0.999f);
@@ -42,6 +46,10 @@ public sealed class StageSwitcherTests
         Assert.True(ui.btn_getmoney!.GameObject.ActiveInHierarchy);
         Assert.True(Vector3.Distance(presented.Position, camera.Position) < 0.01f);
         Assert.True(Quaternion.Angle(presented.Rotation, camera.Rotation) < 0.5f);
+        Assert.Equal(lens, Camera.Main.FieldOfView);
+        Assert.Equal(deskShown, game.Manager.mDesk.ActiveSelf);
+        // A shoe pair is back on the desk (an earring moves with her head, so it is not compared).
+        if (deskShown) Assert.True(Vector3.Distance(piece, game.Model.Transform.Position) < 0.001f);
 
         ui.btn_getmoney.OnClick.Invoke();
         game.RunUntil(() => root.level == level + 1 && ui.UIHome!.ActiveSelf);
