@@ -14,6 +14,9 @@ public sealed class GameWindow : IDisposable
     // Room left for the title bar and a panel so the default window fits on small monitors.
     private const int MonitorMargin = 64;
 
+    /// <summary>Window scales below which the frame is shown through mipmaps.</summary>
+    private const float MipmapBelowScale = 0.5f;
+
     private readonly InputPump _input = new();
     private RenderTexture2D _target;
     private bool _disposed;
@@ -99,8 +102,10 @@ public sealed class GameWindow : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (box.IsVisible)
         {
-            // Shrinking the 1080 × 1920 picture through mipmaps keeps edges and text smooth instead of shimmering.
-            var shrinking = box.Scale < 1f;
+            // Shrinking the 1080 × 1920 picture to less than half through mipmaps keeps edges and text smooth
+            // instead of shimmering. Down to half, bilinear sampling already averages each 2 × 2 block (at exactly
+            // half it gives the first mipmap's pixels), so the picture is not run through a mipmap chain every frame.
+            var shrinking = box.Scale < MipmapBelowScale;
             if (shrinking)
             {
                 Raylib.GenTextureMipmaps(ref _target.Texture);

@@ -3,12 +3,13 @@ namespace Filament.Engine;
 /// <summary>An outline around the graphic on the same object: four copies beneath it, offset diagonally by <see cref="Shadow.EffectDistance"/>.</summary>
 public sealed class Outline : Shadow
 {
-    internal override IEnumerable<Vector2> Offsets()
+    internal override int Offsets(Span<Vector2> offsets)
     {
         var d = EffectDistance;
-        yield return new Vector2(d.X, d.Y);
-        yield return new Vector2(d.X, -d.Y);
-        yield return new Vector2(-d.X, d.Y);
-        yield return new Vector2(-d.X, -d.Y);
+        offsets[0] = new Vector2(d.X, d.Y);
+        offsets[1] = new Vector2(d.X, -d.Y);
+        offsets[2] = new Vector2(-d.X, d.Y);
+        offsets[3] = new Vector2(-d.X, -d.Y);
+        return 4;
     }
 }

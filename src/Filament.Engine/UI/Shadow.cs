@@ -14,9 +14,17 @@ public class Shadow : Behaviour
     /// <summary>When true the copy fades with the graphic's own alpha as well as the fade groups'.</summary>
     public bool UseGraphicAlpha { get; set; } = true;
 
-    /// <summary>Where the copies go, in the graphic's own space.</summary>
-    internal virtual IEnumerable<Vector2> Offsets()
+    /// <summary>The most copies any effect draws.</summary>
+    internal const int MaxOffsets = 4;
+
+    /// <summary>
+    /// Writes where the copies go, in the graphic's own space, into <paramref name="offsets"/> (room for
+    /// <see cref="MaxOffsets"/>) and returns how many. Filled in place because it runs for every effect in
+    /// every frame's draw list and hit test.
+    /// </summary>
+    internal virtual int Offsets(Span<Vector2> offsets)
     {
-        yield return EffectDistance;
+        offsets[0] = EffectDistance;
+        return 1;
     }
 }

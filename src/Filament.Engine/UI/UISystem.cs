@@ -101,14 +101,17 @@ public sealed class UISystem
         vertexTint.A *= alpha;
 
         // Shadows and outlines are copies of the graphic drawn first, offset and in their own colour.
+        Span<Vector2> offsets = stackalloc Vector2[Shadow.MaxOffsets];
         var components = graphic.GameObject.ComponentList;
         for (var k = 0; k < components.Count; k++)
         {
             if (components[k] is not Shadow effect || !effect.EnabledFlag || effect.IsDestroyed) continue;
             var effectColor = effect.EffectColor;
             effectColor.A *= (effect.UseGraphicAlpha ? color.A : alpha);
-            foreach (var offset in effect.Offsets())
+            var count = effect.Offsets(offsets);
+            for (var o = 0; o < count; o++)
             {
+                var offset = offsets[o];
                 var shifted = Matrix4x4.TRS(new Vector3(offset.X, offset.Y, 0f), Quaternion.Identity, Vector3.One);
                 Add(m * shifted, effectColor, effectColor, isEffect: true);
             }

@@ -43,6 +43,7 @@ public sealed class HardKillTests(ITestOutputHelper output)
     {
         using var data = new TempFolder("filament-kill-");
         var highestLevel = 1;
+        var highestMoney = 0;
         var fileWritten = false;
         string? installId = null;
         var sources = new List<string>();
@@ -61,7 +62,9 @@ public sealed class HardKillTests(ITestOutputHelper output)
                 Assert.True(seen.Source != "defaults", $"After kill {k + 1} a new start would begin from defaults although settings had been written.\n{Listing(data.Path)}");
             fileWritten |= seen.Source != "defaults";
             Assert.True(seen.Level >= highestLevel, $"After kill {k + 1} the level went back from {highestLevel} to {seen.Level}.\n{Listing(data.Path)}");
+            Assert.True(seen.Money >= highestMoney, $"After kill {k + 1} the money went back from {highestMoney} to {seen.Money}.\n{Listing(data.Path)}");
             highestLevel = seen.Level;
+            highestMoney = seen.Money;
 
             // The player's install keeps one id for good, and the event log holds whole lines only.
             var id = ReadInstallId(data.Path);
@@ -106,10 +109,10 @@ public sealed class HardKillTests(ITestOutputHelper output)
         var store = new FileSettingsStore(folder);
         var level = store.GetInt("level", 1);
         var money = store.GetInt("money", 0);
-        // Each finished level pays once and then raises the level, two saves apart: a save shows either the
-        // reward of the level just paid or not yet paid, never anything else.
-        var paidAhead = money - RewardPerLevel * (level - 1);
-        Assert.True(paidAhead is 0 or RewardPerLevel, $"{when}: level {level} with money {money} is not a state the game saves.\n{Listing(folder)}");
+        // Every finished level pays once, and the pay is stored a second before the level moves on; a kill in
+        // that second has the level played (and paid) again. So the money is whole rewards, at least one for
+        // every level passed.
+        Assert.True(money % RewardPerLevel == 0 && money >= RewardPerLevel * (level - 1), $"{when}: level {level} with money {money} is not a state the game saves.\n{Listing(folder)}");
         return new Seen(store.LoadedFrom, level, money);
     }
 
