@@ -58,7 +58,7 @@ public static class EarringTemplate
         for (var i = 0; i < steps.Count; i++)
         {
             var first = model.pointParent!.Transform.ChildCount;
-            foreach (var line in steps[i].Lines) kit.Stroke(model, MarkerPath(line).Select(p => (Vector3)p).ToList(), i + 1);
+            foreach (var line in steps[i].Lines) Stroke(kit, model, line, i + 1);
             groups.Add((first, model.pointParent.Transform.ChildCount - first, Facing));
         }
         LevelKit.Cameras(model, groups);
@@ -72,35 +72,46 @@ public static class EarringTemplate
     }
 
     /// <summary>
-    /// The path the markers follow. A closed line runs on past its start for <see cref="LoopOverlap"/>,
-    /// drifting inwards by <see cref="OverlapInset"/>: a step ends as its last marker is passed, so markers
-    /// that only went once round would leave the loop open by a marker gap and the pass radius; the inset
-    /// keeps the extra markers clear of the first ones until the stroke comes round to them.
+    /// Marker points along one line of a step. A closed line gets two more just inside its start: a step
+    /// ends as its last marker is passed, so a loop whose markers only went once round would stay open by
+    /// a marker gap and the pass radius; the extra ones bring the stroke back over its start. They sit
+    /// just beyond the pass radius inside the line, so tracing the loop the first time leaves them.
     /// </summary>
-    public static List<Vector2> MarkerPath(EarringLine line)
+    public static void Stroke(LevelKit kit, PrefebScript model, EarringLine line, int step)
     {
-        var path = line.Points.ToList();
-        if (!line.Closed) return path;
+        kit.Stroke(model, line.Points.Select(p => (Vector3)p).ToList(), step, line.Closed);
+        foreach (var p in RunOn(line)) kit.Marker(model, p, step);
+    }
+
+    /// <summary>The closing markers of a closed line (none for an open one), in drawing order.</summary>
+    public static IEnumerable<Vector2> RunOn(EarringLine line)
+    {
+        if (!line.Closed) yield break;
         var centre = Vector2.Zero;
         foreach (var p in line.Points) centre += p;
         centre /= line.Points.Count;
-        path.Add(line.Points[0]);
         var run = 0f;
-        for (var i = 1; i < line.Points.Count && run < LoopOverlap; i++)
+        var next = 0;
+        for (var i = 1; i < line.Points.Count && next < RunOnDistances.Length; i++)
         {
-            run += Vector2.Distance(line.Points[i - 1], line.Points[i]);
-            var p = line.Points[i];
-            var inward = (centre - p).Normalized;
-            path.Add(p + inward * (OverlapInset * Mathf.Clamp01(run / LoopOverlap)));
+            var a = line.Points[i - 1];
+            var b = line.Points[i];
+            var length = Vector2.Distance(a, b);
+            while (next < RunOnDistances.Length && run + length >= RunOnDistances[next])
+            {
+                var p = Vector2.Lerp(a, b, (RunOnDistances[next] - run) / MathF.Max(length, 1e-6f));
+                yield return p + (centre - p).Normalized * OverlapInset;
+                next++;
+            }
+            run += length;
         }
-        return path;
     }
 
-    /// <summary>How far a closed line's markers run on past its start.</summary>
-    public const float LoopOverlap = 0.3f;
+    /// <summary>How far along the line, from its start, the closing markers sit.</summary>
+    private static readonly float[] RunOnDistances = [0.1f, 0.25f];
 
-    /// <summary>How far inside the line the run-on ends: just more than the pen's pass radius.</summary>
-    public const float OverlapInset = 0.13f;
+    /// <summary>How far inside the line the closing markers sit: just more than the pen's pass radius.</summary>
+    public const float OverlapInset = 0.14f;
 
     /// <summary>Points of a circle starting at its top, going clockwise as the player sees it.</summary>
     public static Vector2[] Circle(Vector2 centre, float radius, int count, float startAngle = 0f) =>

@@ -56,9 +56,9 @@ public static class HeartEarringLevel
 
         // Markers, in drawing order: the hoop from its top, the heart outline from its dip, then the fill lines.
         var hoop = Circle((Vector2)HoopCentre, HoopRadius, 96).Select(p => (Vector3)p).ToList();
-        kit.Stroke(model, Closing(hoop), step: 1);
+        EarringTemplate.Stroke(kit, model, Loop(hoop), step: 1);
         var heartFirst = model.pointParent!.Transform.ChildCount;
-        kit.Stroke(model, Closing(heart.Select(p => (Vector3)p).ToList()), step: 2);
+        EarringTemplate.Stroke(kit, model, Loop(heart.Select(p => (Vector3)p).ToList()), step: 2);
         var fillFirst = model.pointParent.Transform.ChildCount;
         foreach (var (a, b) in fills) kit.Stroke(model, [a, b], step: 3);
         var total = model.pointParent.Transform.ChildCount;
@@ -67,9 +67,8 @@ public static class HeartEarringLevel
         return model.GameObject;
     }
 
-    /// <summary>A loop's markers running on a little past its start, so the drawn loop closes (see <see cref="EarringTemplate.MarkerPath"/>).</summary>
-    private static List<Vector3> Closing(List<Vector3> loop) =>
-        EarringTemplate.MarkerPath(new EarringLine(loop.Select(p => (Vector2)p).ToList(), Closed: true)).Select(p => (Vector3)p).ToList();
+    /// <summary>A closed line, whose markers bring the stroke back over its start (see <see cref="EarringTemplate.Stroke"/>).</summary>
+    private static EarringLine Loop(List<Vector3> loop) => new(loop.Select(p => (Vector2)p).ToList(), Closed: true);
 
     private static Transform Hidden(GameObject go)
     {
