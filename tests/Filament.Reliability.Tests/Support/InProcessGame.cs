@@ -24,6 +24,9 @@ internal sealed class InProcessGame : IDisposable
         _bridge = new DesktopBridge(_data.Path, host);
         Scene = GameScene.Build(new SceneOptions { DataDir = _data.Path, Autoplay = autoplay, Levels = levels, Headless = true, Seed = seed });
         Scene.RethrowExceptions = true;
+        // Photos are written on a worker after the frame; one landing after the folder is gone would leave
+        // it behind. The executable's tests keep the album; these tests do not need it.
+        Screens.photoAlbum = null;
         Run(3);
     }
 
