@@ -64,6 +64,8 @@ public class LongSessionBenchmarks
 
     private static Figures Take(Scene scene)
     {
+        // A photo still being written holds its pixels; the figures are of the session at rest.
+        if (!Filament.Game.PhotoAlbum.WaitForWrites(TimeSpan.FromSeconds(30))) throw new InvalidOperationException("A photo was still being written after 30 s.");
         var textures = AssetCensus.Count<Texture2D>();
         var meshes = AssetCensus.Count<Mesh>();
         return new Figures(GC.GetTotalMemory(forceFullCollection: true), textures, meshes, scene.FindObjectsOfType<Collider>(includeInactive: true).Length);

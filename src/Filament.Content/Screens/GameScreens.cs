@@ -40,6 +40,7 @@ public static class GameScreens
         var root = canvasObject.Transform;
 
         var ui = canvasObject.AddComponent<UIManager>();
+        canvasObject.AddComponent<BackKey>();
         ui.photoAlbum = new PhotoAlbum(options.DataDir, new SkiaPhotoEncoder());
 
         var scan = Node("mScanLine", root, Anchor.Centre, new Vector2(0, 60), new Vector2(Screen.Width, 120));
