@@ -47,12 +47,25 @@ public sealed class HardKillTests(ITestOutputHelper output)
         var fileWritten = false;
         string? installId = null;
         var sources = new List<string>();
+        // How long this machine takes to reach the first save; kill moments scale with it, so a loaded
+        // machine (CI running several test projects at once) still has its kills land among the saves.
+        var window = 4000;
         for (var k = 0; k < kills; k++)
         {
             using (var game = GameProcess.Start("--headless", "--autoplay", "--seed", "7", "--data-dir", data.Path))
             {
-                // Mostly within start-up and the first levels, where the saves happen; now and then much later.
-                Thread.Sleep(random.Next(10) == 0 ? random.Next(4000, 9000) : random.Next(20, 4000));
+                if (k == 0)
+                {
+                    // The first run is killed just after its first save, wherever that falls.
+                    var firstSave = WaitForFirstSave(data.Path, TimeSpan.FromSeconds(90));
+                    window = Math.Max(window, (int)(firstSave.TotalMilliseconds * 2));
+                    Thread.Sleep(random.Next(0, 300));
+                }
+                else
+                {
+                    // Mostly within start-up and the first levels, where the saves happen; now and then much later.
+                    Thread.Sleep(random.Next(10) == 0 ? random.Next(window, window * 2 + 1000) : random.Next(20, window));
+                }
                 game.KillHard();
             }
 
@@ -83,6 +96,18 @@ public sealed class HardKillTests(ITestOutputHelper output)
         Assert.Equal("file", after.Source);
         Assert.Equal(highestLevel + 1, after.Level);
         return new ChainReport(kills, highestLevel, sources);
+    }
+
+    private static TimeSpan WaitForFirstSave(string folder, TimeSpan limit)
+    {
+        var path = Path.Combine(folder, FileSettingsStore.FileName);
+        var watch = Stopwatch.StartNew();
+        while (!File.Exists(path))
+        {
+            if (watch.Elapsed > limit) Assert.Fail($"The game wrote no settings within {limit.TotalSeconds:0} s of starting.");
+            Thread.Sleep(10);
+        }
+        return watch.Elapsed;
     }
 
     private sealed record Seen(string Source, int Level, int Money);
