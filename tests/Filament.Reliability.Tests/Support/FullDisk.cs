@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Filament.Reliability.Tests.Support;
 
 /// <summary>
@@ -22,7 +20,7 @@ internal sealed class FullDisk : IDisposable
         try
         {
             if (!Mount(probe)) return "a tmpfs cannot be mounted here (it needs root)";
-            Tool("umount", probe);
+            SystemTool.Run("umount", probe);
             return null;
         }
         finally { Directory.Delete(probe, recursive: true); }
@@ -45,25 +43,9 @@ internal sealed class FullDisk : IDisposable
         return disk;
     }
 
-    private static bool Mount(string path) => Tool("mount", "-t", "tmpfs", "-o", "size=256k,mode=0700", "tmpfs", path);
+    private static bool Mount(string path) => SystemTool.Run("mount", "-t", "tmpfs", "-o", "size=256k,mode=0700", "tmpfs", path);
 
-    private static bool Tool(string program, params string[] args)
-    {
-        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(info);
-            if (p is null) return false;
-            p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
-    }
-
-    public void Dispose() => Tool("umount", Path);
+    public void Dispose() => SystemTool.Run("umount", Path);
 }
 
 /// <summary>A test that needs a full disk; skipped with the reason where none can be had.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.Versioning;
 
 namespace Filament.Reliability.Tests.Support;
@@ -50,15 +49,15 @@ internal sealed class ReadOnlyFolder : IDisposable
             var folder = new ReadOnlyFolder(path, "file modes (r-x)", () => File.SetUnixFileMode(path, mode));
             return Refuses(path) ? folder : Undo(folder);
         }
-        if (Tool("mount", "--bind", "-o", "ro", path, path))
+        if (SystemTool.Run("mount", "--bind", "-o", "ro", path, path))
         {
-            var folder = new ReadOnlyFolder(path, "a read-only bind mount", () => Tool("umount", path));
+            var folder = new ReadOnlyFolder(path, "a read-only bind mount", () => SystemTool.Run("umount", path));
             if (Refuses(path)) return folder;
             Undo(folder);
         }
-        if (Tool("chattr", "+i", path))
+        if (SystemTool.Run("chattr", "+i", path))
         {
-            var folder = new ReadOnlyFolder(path, "the immutable attribute (chattr +i)", () => Tool("chattr", "-i", path));
+            var folder = new ReadOnlyFolder(path, "the immutable attribute (chattr +i)", () => SystemTool.Run("chattr", "-i", path));
             if (Refuses(path)) return folder;
             Undo(folder);
         }
@@ -81,22 +80,6 @@ internal sealed class ReadOnlyFolder : IDisposable
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
-    }
-
-    private static bool Tool(string program, params string[] args)
-    {
-        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(info);
-            if (p is null) return false;
-            p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; } // the tool is not installed
     }
 
     public void Dispose() => _undo();
