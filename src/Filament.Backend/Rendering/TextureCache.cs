@@ -45,27 +45,32 @@ internal sealed class TextureCache : IDisposable
 
     private static unsafe void Upload(EngineTexture texture, Entry e)
     {
-        if (e.Texture.Id != 0 && (e.Width != texture.Width || e.Height != texture.Height))
+        // Mipmaps keep sprites and model textures smooth when the window shows them smaller than drawn. They
+        // are made here rather than by the driver (see MipChain), and go up with the picture in one new texture.
+        var remake = texture.Filtered || e.Width != texture.Width || e.Height != texture.Height;
+        if (e.Texture.Id != 0 && remake)
         {
             Raylib.UnloadTexture(e.Texture);
             e.Texture = default;
         }
-        fixed (Filament.Engine.Color32* pixels = texture.Pixels)
-        {
-            if (e.Texture.Id == 0)
-            {
-                var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                e.Texture = Raylib.LoadTextureFromImage(image);
-            }
-            else Raylib.UpdateTexture(e.Texture, pixels);
-        }
         if (texture.Filtered)
         {
-            // Mipmaps keep sprites and model textures smooth when the window shows them smaller than drawn.
-            Raylib.GenTextureMipmaps(ref e.Texture);
-            Raylib.SetTextureFilter(e.Texture, TextureFilter.Trilinear);
+            var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
+            e.Texture = MipChain.Upload(MipChain.Build(bytes, texture.Width, texture.Height, 4), texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
         }
-        else Raylib.SetTextureFilter(e.Texture, TextureFilter.Point);
+        else
+        {
+            fixed (Filament.Engine.Color32* pixels = texture.Pixels)
+            {
+                if (e.Texture.Id == 0)
+                {
+                    var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    e.Texture = Raylib.LoadTextureFromImage(image);
+                }
+                else Raylib.UpdateTexture(e.Texture, pixels);
+            }
+            Raylib.SetTextureFilter(e.Texture, TextureFilter.Point);
+        }
         Raylib.SetTextureWrap(e.Texture, e.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         e.Version = texture.Version;
         e.Width = texture.Width;

@@ -86,13 +86,7 @@ internal sealed class GlyphAtlas : IDisposable
                 _glyphs[g.Value] = new Glyph(new Rectangle(x0, y0, g.Image.Width, g.Image.Height), g.OffsetX, g.OffsetY - ascentCut);
             }
             if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
-            fixed (byte* p = pixels)
-            {
-                var image = new Image { Data = p, Width = packed.Width, Height = packed.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-                _texture = Raylib.LoadTextureFromImage(image);
-            }
-            Raylib.GenTextureMipmaps(ref _texture);
-            Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+            _texture = MipChain.Upload(MipChain.Build(pixels, packed.Width, packed.Height, 2), packed.Width, packed.Height, PixelFormat.UncompressedGrayAlpha);
         }
         finally { Raylib.UnloadFontData(infos, codepoints.Length); }
     }
