@@ -1,0 +1,119 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using Filament.Backend;
+using Filament.Content;
+using Filament.Engine;
+using Raylib_cs;
+
+namespace Filament.Benchmarks;
+
+/// <summary>
+/// One frame of the game scene in the middle of a level, shown in a 540 × 960 window: through the game's
+/// own renderer and window, against plain Raylib-cs drawing the same picture (<see cref="RawPicture"/>)
+/// straight into a window of the same size. Each side runs in its own process (BenchmarkDotNet starts one
+/// per case), so neither inherits the other's GL state, caches or heap. Both frames end with the buffer
+/// swap and a wait for the GPU, so no asynchronous driver work escapes the measurement. Nothing ticks the
+/// scene between frames: the game's frame logic is measured on its own by <see cref="GameFrameBenchmarks"/>.
+/// Needs a display: run under <c>xvfb-run</c>.
+/// </summary>
+[Config(typeof(Config))]
+public class RenderingBenchmarks
+{
+    private const int StrokePoints = 300;
+    private const int WindowWidth = 540;
+    private const int WindowHeight = 960;
+
+    private sealed class Config : ManualConfig
+    {
+        public Config() => AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(8).WithIterationCount(25)
+            .WithInvocationCount(4).WithUnrollFactor(1));
+    }
+
+    private Scene _scene = null!;
+    private GameWindow? _window;
+    private RaylibRenderer? _renderer;
+    private RawPicture? _raw;
+
+    [GlobalSetup(Target = nameof(GameRenderer))]
+    public void SetupGame()
+    {
+        _window = GameWindow.Open("Filament rendering benchmark");
+        _scene = BuildScene();
+        _renderer = new RaylibRenderer(_window);
+        Console.WriteLine($"// Game window {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, renderer {Rlgl.GetVersion()}");
+        SavePicture("game", GameRenderer);
+    }
+
+    [GlobalSetup(Target = nameof(RawRaylib))]
+    public void SetupRaw()
+    {
+        RequireDisplay();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(WindowWidth, WindowHeight, "Raw Raylib-cs rendering benchmark");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The raw window did not open.");
+        _scene = BuildScene();
+        _raw = new RawPicture(_scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Console.WriteLine($"// Raw window {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}: {_raw.Summary}");
+        SavePicture("raw", RawRaylib);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _renderer?.Dispose();
+        _raw?.Dispose();
+        _scene?.Unload();
+        if (_window != null) _window.Dispose();
+        else if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    [Benchmark(Baseline = true, Description = "Raw Raylib-cs, same meshes and texts, 540 × 960 window")]
+    public void RawRaylib()
+    {
+        Raylib.BeginDrawing();
+        _raw!.Draw();
+        Raylib.EndDrawing();
+        Gpu.Finish();
+    }
+
+    [Benchmark(Description = "Game renderer, mid-level frame, 540 × 960 window")]
+    public void GameRenderer()
+    {
+        _window!.BeginFrame(_scene.InputFeed);
+        _renderer!.Render(_scene);
+        _window.EndFrame();
+        Gpu.Finish();
+    }
+
+    /// <summary>
+    /// With RENDERING_BENCH_PICTURES set to a folder, each side saves the window after one frame there, so
+    /// the two pictures can be compared by eye.
+    /// </summary>
+    private static void SavePicture(string side, Action frame)
+    {
+        if (Environment.GetEnvironmentVariable("RENDERING_BENCH_PICTURES") is not { Length: > 0 } folder) return;
+        frame();
+        // The front buffer after the swap: read before the next frame starts drawing into the back one.
+        var image = Raylib.LoadImageFromScreen();
+        Directory.CreateDirectory(folder);
+        Raylib.ExportImage(image, Path.Combine(folder, side + ".png"));
+        Raylib.UnloadImage(image);
+    }
+
+    private static Scene BuildScene()
+    {
+        RequireDisplay();
+        // As the launcher does: layout measures with the real fonts.
+        TextMeasure.Install();
+        Text.DefaultFont ??= GameFonts.Regular;
+        return MidLevelScene.Build(StrokePoints, headless: false);
+    }
+
+    private static void RequireDisplay()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("Rendering is measured in a window: run the benchmarks under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
+    }
+}
