@@ -4,13 +4,15 @@ using BenchmarkDotNet.Jobs;
 using Filament.Content;
 using Filament.Engine;
 using Filament.Game;
+using Filament.Host;
 
 namespace Filament.Benchmarks;
 
 /// <summary>
 /// One whole frame of a drawing level without rendering: input, the pen's ray casts, the drawer, the
 /// drawing controller, tweens and UI, on the real game scene, with a finished 2,000-point stroke on the
-/// model and the finger down, circling gently so the pen keeps painting.
+/// model and the finger down, circling gently so the pen keeps painting. Run without and with the
+/// desktop SDK host the executable installs, which the painting frame's vibration request goes through.
 /// </summary>
 [Config(typeof(Config))]
 [MemoryDiagnoser]
@@ -28,11 +30,16 @@ public class GameFrameBenchmarks
     private Vector2 _centre;
     private int _frame;
 
+    [Params(false, true)]
+    public bool SdkHost { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        ContentScenes.RegisterAll();
         var data = Directory.CreateTempSubdirectory("filament-bench-").FullName;
+        // Before any scene, as the executable does: the bridge looks its classes up once, at first use.
+        if (SdkHost) DesktopHost.Install(data);
+        ContentScenes.RegisterAll();
         _scene = SceneCatalog.Build(GameScene.SceneName, new SceneOptions { Headless = true, Seed = 11, DataDir = data });
         Scene.Active = _scene;
         RunUntil(() => UIManager.instance != null && UIManager.instance.UIHome != null && UIManager.instance.UIHome.ActiveSelf &&
@@ -56,7 +63,11 @@ public class GameFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _scene.Unload();
+    public void Cleanup()
+    {
+        _scene.Unload();
+        DesktopHost.Current?.Dispose();
+    }
 
     [Benchmark(Description = "Game frame while drawing, 2,000-point stroke on the model (no rendering)")]
     public void Frame()
@@ -67,20 +78,25 @@ public class GameFrameBenchmarks
         _scene.Tick(FrameTime);
     }
 
-    // A stroke laid over the model the way the drawer lays one: hits lifted off the surface.
+    // A stroke laid over the model the way the drawer lays one: hits lifted off the surface, each at
+    // least the drawer's spacing from the one before. The path sweeps the middle of the screen back and
+    // forth until the stroke is long enough, leaving the model and coming back to it as a finger may.
     private static void LayStroke(MyMeshDraw drawer)
     {
         drawer.CreateMesh();
         var camera = Camera.Main!;
         var points = new List<Vector3>(StrokePoints);
-        for (var i = 0; points.Count < StrokePoints && i < 20 * StrokePoints; i++)
+        for (var i = 0; points.Count < StrokePoints && i < 1_000_000; i++)
         {
-            var t = i / (float)StrokePoints;
-            var screen = new Vector3(Screen.Width * (0.5f + 0.3f * MathF.Cos(t * 37f) * t), Screen.Height * (0.5f + 0.2f * MathF.Sin(t * 37f) * t), 0f);
-            if (Physics.Raycast(camera.ScreenPointToRay(screen), out var hit, 1000f, 1 << Layers.Target))
-                points.Add(hit.Point + hit.Normal * drawer.zFightOffset);
+            var s = i * 0.002f;
+            var screen = new Vector3(Screen.Width * (0.5f + 0.3f * MathF.Sin(3.1f * s)), Screen.Height * (0.5f + 0.2f * MathF.Sin(4.3f * s + 0.5f)), 0f);
+            if (!Physics.Raycast(camera.ScreenPointToRay(screen), out var hit, 1000f, 1 << Layers.Target)) continue;
+            var p = hit.Point + hit.Normal * drawer.zFightOffset;
+            if (points.Count > 0 && new Vector2(p.X - points[^1].X, p.Y - points[^1].Y).Magnitude < drawer.minVertDistance) continue;
+            points.Add(p);
         }
-        if (points.Count < 2 || drawer.meshMaker == null) throw new InvalidOperationException("The model was not under the camera; no stroke could be laid.");
+        if (points.Count < StrokePoints || drawer.meshMaker == null)
+            throw new InvalidOperationException($"Only {points.Count} of {StrokePoints} stroke points landed on the model.");
         drawer.meshMaker.SetPositions(points.ToArray());
     }
 

@@ -107,23 +107,40 @@ internal sealed class Launcher(LaunchOptions options)
 
     private int RunWindowed(string sceneName, SceneOptions sceneOptions)
     {
+        // Nothing is started for a window that cannot open at all.
+        if (DisplayAvailability.Problem() is { } problem)
+        {
+            Log.Error(problem);
+            return 1;
+        }
+        // The sound device and the scene (mostly code compiled for the first time, no GL) are made on other
+        // threads while this one opens the window; each is handed over once, finished, before the first frame.
+        var audio = Task.Run(AudioOutput.Open);
+        // The fonts' files are read and their common characters rasterised for the first frame's text.
+        _ = Task.Run(() =>
+        {
+            GlyphRasters.WarmUp(GameFonts.Bold);
+            GlyphRasters.WarmUp(GameFonts.Regular);
+        });
+        var building = Task.Factory.StartNew(() => SceneCatalog.Build(sceneName, sceneOptions), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         GameWindow window;
         try { window = GameWindow.Open("Filament"); }
         catch (WindowUnavailableException e)
         {
             Log.Error(e.Message);
+            Abandon(building, audio);
             return 1;
         }
 
         // The bot's finger is the scene's own; the real mouse must not move or lift it.
         window.PointerFromScene = options.Autoplay;
-        using var host = new WindowHost(window);
+        using var host = new WindowHost(window, audio);
         ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Interrupted = true; };
         Console.CancelKeyPress += stop;
         try
         {
             var driver = new FrameDriver(host, sceneOptions);
-            driver.Run(SceneCatalog.Build(sceneName, sceneOptions), options.Frames);
+            driver.Run(building.GetAwaiter().GetResult(), options.Frames);
             if (options.Screenshot is { } path)
             {
                 // A run the game ended early (autoplay done, the player closed the window) still leaves its last frame.
@@ -139,5 +156,14 @@ internal sealed class Launcher(LaunchOptions options)
             return Application.ExitCode;
         }
         finally { Console.CancelKeyPress -= stop; }
+    }
+
+    /// <summary>A run that stops before its first frame still lets the scene and the sound device finish, then lets them go.</summary>
+    private static void Abandon(Task<Scene> building, Task<AudioOutput?> audio)
+    {
+        try { building.GetAwaiter().GetResult().Unload(); }
+        catch (Exception e) { Log.Warning($"The scene being built when the window failed did not build either: {e.GetType().Name}: {e.Message}"); }
+        try { audio.GetAwaiter().GetResult()?.Dispose(); }
+        catch (Exception e) { Log.Warning($"The sound device could not be closed: {e.GetType().Name}: {e.Message}"); }
     }
 }

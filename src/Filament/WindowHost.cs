@@ -8,13 +8,16 @@ internal sealed class WindowHost : IFrameHost, IDisposable
 {
     private readonly GameWindow _window;
     private readonly RaylibRenderer _renderer;
-    private readonly AudioOutput? _audio;
+    private readonly Task<AudioOutput?> _opening;
+    private AudioOutput? _audio;
+    private bool _audioTaken;
 
-    public WindowHost(GameWindow window)
+    /// <param name="audio">The sound device being opened on another thread; taken over at the end of the first frame.</param>
+    public WindowHost(GameWindow window, Task<AudioOutput?> audio)
     {
         _window = window;
+        _opening = audio;
         _renderer = new RaylibRenderer(window);
-        _audio = AudioOutput.Open();
     }
 
     public RaylibRenderer Renderer => _renderer;
@@ -29,12 +32,24 @@ internal sealed class WindowHost : IFrameHost, IDisposable
     public void EndFrame(Scene scene)
     {
         _window.EndFrame();
-        _audio?.Pump(scene);
+        Audio()?.Pump(scene);
+    }
+
+    private AudioOutput? Audio()
+    {
+        if (!_audioTaken)
+        {
+            _audioTaken = true;
+            _audio = _opening.GetAwaiter().GetResult();
+        }
+        return _audio;
     }
 
     public void Dispose()
     {
-        _audio?.Dispose();
+        // A run that stops before its first frame still closes the device opened for it.
+        try { Audio()?.Dispose(); }
+        catch (Exception e) { Log.Warning($"The sound device could not be opened or closed: {e.GetType().Name}: {e.Message}"); }
         _renderer.Dispose();
         _window.Dispose();
     }

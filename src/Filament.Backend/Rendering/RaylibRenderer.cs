@@ -46,6 +46,8 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
         {
             Raylib.ClearBackground(EmptyBackground.ToNative());
             _world.Render(scene);
+            Rlgl.DrawRenderBatchActive();
+            GpuFlush.Submit();
             _ui.Render(scene);
         }
         finally

@@ -104,14 +104,19 @@ public sealed class CoroutineRunner
 
     internal void StopAll(Behaviour owner)
     {
-        foreach (var c in _running.Where(c => ReferenceEquals(c.Owner, owner)).ToArray()) Stop(c);
+        for (var i = _running.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_running[i].Owner, owner)) Stop(_running[i]);
     }
 
     /// <summary>Stops every routine and delayed call of behaviours on <paramref name="go"/> and its children.</summary>
     internal void StopFor(GameObject go)
     {
-        foreach (var c in _running.ToArray())
+        // Backwards, because stopping takes the routine out of the list.
+        for (var i = _running.Count - 1; i >= 0; i--)
+        {
+            var c = _running[i];
             if (c.Owner.IsDestroyed || c.Owner.GameObject.Transform.IsChildOf(go.Transform)) Stop(c);
+        }
         foreach (var d in _calls)
             if (d.Owner.IsDestroyed || d.Owner.GameObject.Transform.IsChildOf(go.Transform)) d.Cancelled = true;
     }

@@ -130,6 +130,7 @@ public sealed class Scene
     }
 
     private readonly List<Behaviour> _frameBehaviours = new();
+    private readonly Stack<List<Component>> _componentWalks = new();
 
     private List<Behaviour> FrameBehaviours()
     {
@@ -155,7 +156,7 @@ public sealed class Scene
             {
                 if (b.IsDestroyed || b.Started || !b.IsActiveAndEnabled) continue;
                 b.Started = true;
-                Guard(b.CallStart, b);
+                Guard(StartHook, b);
             }
         }
     }
@@ -181,8 +182,20 @@ public sealed class Scene
         void Walk(GameObject g, bool parentActive)
         {
             var a = parentActive && g.ActiveSelf;
-            foreach (var c in g.ComponentList.ToArray())
-                if (c is Behaviour b && !b.IsDestroyed) Apply(b, a);
+            // A hook may add or remove components of this object: walk a copy, from a pool because
+            // hooks may also show or hide other objects while this walk is under way.
+            var components = _componentWalks.Count > 0 ? _componentWalks.Pop() : new List<Component>();
+            components.AddRange(g.ComponentList);
+            try
+            {
+                foreach (var c in components)
+                    if (c is Behaviour b && !b.IsDestroyed) Apply(b, a);
+            }
+            finally
+            {
+                components.Clear();
+                _componentWalks.Push(components);
+            }
             var children = g.Transform.ChildList;
             for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject, a);
         }
@@ -193,7 +206,7 @@ public sealed class Scene
         if (objectActive && !b.Awoken)
         {
             b.Awoken = true;
-            Guard(b.CallAwake, b);
+            Guard(AwakeHook, b);
             if (b.IsDestroyed) return;
         }
         var on = objectActive && b.EnabledFlag;
@@ -201,12 +214,12 @@ public sealed class Scene
         {
             b.SignalledEnabled = true;
             if (!b.Started) _pendingStart.Add(b);
-            Guard(b.CallOnEnable, b);
+            Guard(EnableHook, b);
         }
         else if (!on && b.SignalledEnabled)
         {
             b.SignalledEnabled = false;
-            Guard(b.CallOnDisable, b);
+            Guard(DisableHook, b);
         }
     }
 
@@ -253,8 +266,8 @@ public sealed class Scene
 
     internal void DestroyBehaviour(Behaviour b)
     {
-        if (b.SignalledEnabled) { b.SignalledEnabled = false; Guard(b.CallOnDisable, b); }
-        if (b.Awoken) Guard(b.CallOnDestroy, b);
+        if (b.SignalledEnabled) { b.SignalledEnabled = false; Guard(DisableHook, b); }
+        if (b.Awoken) Guard(DestroyHook, b);
         Coroutines.StopFor(b);
         b.IsDestroyed = true;
         _behavioursDirty = true;
@@ -306,12 +319,28 @@ public sealed class Scene
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         _roots.ToArray().SelectMany(r => r.GameObject.GetComponentsInChildren<T>(includeInactive)).ToArray();
 
+    // Lifecycle hooks go through these cached delegates: a method group (b.CallOnEnable) would make a
+    // new delegate on every show and hide.
+    private static readonly Action<Behaviour> AwakeHook = static b => b.CallAwake();
+    private static readonly Action<Behaviour> StartHook = static b => b.CallStart();
+    private static readonly Action<Behaviour> EnableHook = static b => b.CallOnEnable();
+    private static readonly Action<Behaviour> DisableHook = static b => b.CallOnDisable();
+    private static readonly Action<Behaviour> DestroyHook = static b => b.CallOnDestroy();
+
     internal void Guard(Action action, Component? context)
     {
         try { action(); }
-        catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null) { Report(e.InnerException, context); }
-        catch (Exception e) { Report(e, context); }
+        catch (Exception e) { ReportHookFailure(e, context); }
     }
+
+    private void Guard(Action<Behaviour> hook, Behaviour b)
+    {
+        try { hook(b); }
+        catch (Exception e) { ReportHookFailure(e, b); }
+    }
+
+    private void ReportHookFailure(Exception e, Component? context) =>
+        Report(e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e, context);
 
     internal void Report(Exception e, Component? context)
     {

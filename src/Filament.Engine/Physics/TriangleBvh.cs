@@ -216,13 +216,16 @@ internal sealed class TriangleBvh
     {
         var cap = Math.Max(16, _tailCap);
         while (cap < TailLeafCount) cap *= 2;
-        var tail = new Node[2 * cap];
-        for (var i = 1; i < tail.Length; i++) tail[i] = EmptyNode;
-        for (var j = 0; j < _tailCap; j++) tail[cap + j] = _tail[_tailCap + j];
-        for (var i = cap - 1; i >= 1; i--) tail[i] = Union(tail[2 * i], tail[2 * i + 1]);
-        _tail = tail;
+        // A rebuild starts the tail again from nothing; the arrays the last tail grew to are kept for it,
+        // so a stroke that is rebuilt and grows again does not reach for the allocator.
+        if (_tail.Length < 2 * cap) Array.Resize(ref _tail, 2 * cap);
+        if (_tailLeafMark.Length < cap) Array.Resize(ref _tailLeafMark, cap);
+        // The leaves move up to their new level, which lies wholly above the old one, then the levels
+        // above them are refilled.
+        Array.Copy(_tail, _tailCap, _tail, cap, _tailCap);
+        _tail.AsSpan(cap + _tailCap, cap - _tailCap).Fill(EmptyNode);
+        for (var i = cap - 1; i >= 1; i--) _tail[i] = Union(_tail[2 * i], _tail[2 * i + 1]);
         _tailCap = cap;
-        Array.Resize(ref _tailLeafMark, cap);
     }
 
     private static Node EmptyNode => new()

@@ -78,6 +78,32 @@ public sealed class FrameOrderTests : SceneTest
     }
 
     [Fact]
+    public void A_hook_that_shows_or_hides_another_object_leaves_the_rest_of_its_own_object_their_hooks()
+    {
+        var other = new GameObject("other");
+        other.SetActive(false);
+        other.AddComponent<Recorder>().Label = "o";
+        var host = new GameObject("host");
+        host.SetActive(false);
+        host.AddComponent<Follower>().Other = other;
+        host.AddComponent<Recorder>().Label = "h";
+        Recorder.Journal.Clear();
+
+        host.SetActive(true);
+        host.SetActive(false);
+
+        Assert.Equal(new[] { "o.Awake", "o.OnEnable", "h.Awake", "h.OnEnable", "o.OnDisable", "h.OnDisable" }, Recorder.Journal);
+    }
+
+    // Shows and hides another object along with its own.
+    private sealed class Follower : Behaviour
+    {
+        public GameObject? Other;
+        protected override void OnEnable() => Other!.SetActive(true);
+        protected override void OnDisable() => Other!.SetActive(false);
+    }
+
+    [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame()
     {
         var victim = new GameObject("victim");

@@ -27,13 +27,13 @@ public sealed class MeshColliderInPlaceTests : SceneTest
             foreach (var root in Scene.Roots.ToArray()) EngineObject.DestroyImmediate(root);
             var mesh = Strip(3);
             mesh.MarkDynamic();
-            MeshObject("edited", mesh, Edited, Vector3.Zero);
+            var edited = MeshObject("edited", mesh, Edited, Vector3.Zero).GetComponent<MeshCollider>()!;
             var random = new Random(seed);
-            Cast(mesh, random);
+            Cast(edited, random);
             foreach (var e in edits)
             {
                 Apply(mesh, e);
-                Cast(mesh, random);
+                Cast(edited, random);
             }
         }, iter: 100, threads: 1);
     }
@@ -53,12 +53,18 @@ public sealed class MeshColliderInPlaceTests : SceneTest
         Assert.True(hit.TriangleIndex >= 4);
     }
 
-    private void Cast(Mesh mesh, Random random)
+    private void Cast(MeshCollider edited, Random random)
     {
         // A collider made now from a copy of the mesh is the plain rebuild the edited one must agree with.
-        var fresh = MeshObject("fresh", new Mesh(mesh), Fresh, Vector3.Zero);
+        var fresh = MeshObject("fresh", new Mesh(edited.SharedMesh!), Fresh, Vector3.Zero);
         try
         {
+            // The box the broad phase sees: too small skips new triangles, too big (boxes of an earlier,
+            // longer mesh) sends rays through empty space.
+            var box = edited.Bounds;
+            var expected = fresh.GetComponent<MeshCollider>()!.Bounds;
+            Near(expected.Min, box.Min, 1e-5f);
+            Near(expected.Max, box.Max, 1e-5f);
             for (var i = 0; i < 24; i++)
             {
                 var origin = new Vector3(random.NextSingle() * 16f - 8f, 4f + random.NextSingle(), random.NextSingle() * 16f - 8f);
