@@ -113,9 +113,16 @@ internal sealed class Launcher(LaunchOptions options)
             Log.Error(problem);
             return 1;
         }
+        RaylibLog.Install();
         // The sound device and the scene (mostly code compiled for the first time, no GL) are made on other
         // threads while this one opens the window; each is handed over once, finished, before the first frame.
         var audio = Task.Run(AudioOutput.Open);
+        // The fonts' files are read and their common characters rasterised for the first frame's text.
+        _ = Task.Run(() =>
+        {
+            GlyphRasters.WarmUp(GameFonts.Bold);
+            GlyphRasters.WarmUp(GameFonts.Regular);
+        });
         var building = Task.Factory.StartNew(() => SceneCatalog.Build(sceneName, sceneOptions), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         GameWindow window;
         try { window = GameWindow.Open("Filament"); }

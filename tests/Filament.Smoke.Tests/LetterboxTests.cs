@@ -40,6 +40,28 @@ public class LetterboxTests
         AssertNear(new Vector2(270, 1440), box.WindowToDesign(x + pw / 4, y + ph / 4));
     }
 
+    // The frame is drawn at the picture's whole-pixel size and copied into the window at the box's offset:
+    // it must stay inside the window, keep 9:16 to within a pixel and match the box it is shown in.
+    [Theory]
+    [InlineData(540, 960, 540, 960)]
+    [InlineData(541, 961, 541, 961)]
+    [InlineData(181, 321, 181, 321)]
+    [InlineData(1920, 1080, 608, 1080)]
+    [InlineData(3840, 2160, 1215, 2160)]
+    [InlineData(179, 1000, 179, 318)]
+    [InlineData(1, 1, 1, 1)]
+    public void DrawnSizeIsThePictureInWholePixelsInsideTheWindow(int w, int h, int pw, int ph)
+    {
+        var box = Letterbox.Fit(w, h);
+        var (width, height) = box.PixelSize;
+        Assert.Equal((pw, ph), (width, height));
+        Assert.True(box.X >= 0 && box.Y >= 0 && box.X + width <= w && box.Y + height <= h, $"{width} × {height} at ({box.X}, {box.Y}) leaves the {w} × {h} window");
+        Assert.True(MathF.Abs(width - height * 9f / 16f) <= 1f, $"{width} × {height} is not 9:16");
+    }
+
+    [Fact]
+    public void MinimisedWindowDrawsNothing() => Assert.Equal((0, 0), Letterbox.Fit(0, 800).PixelSize);
+
     [Fact]
     public void PointerOnTheBarsIsOutsideAndClampedToTheEdge()
     {

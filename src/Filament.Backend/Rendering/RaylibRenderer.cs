@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Filament.Backend;
 
 /// <summary>
-/// Draws a scene into the window's design-size target: every enabled camera's 3D view in depth order,
-/// then the UI canvases on top. Runs as the scene's renderer in frame step 7; it also answers screen
-/// captures with the frame it drew.
+/// Draws a scene into the window's target: every enabled camera's 3D view in depth order, then the UI
+/// canvases on top. Runs as the scene's renderer in frame step 7; it also answers screen captures, which
+/// draw the same frame again at the design screen's size.
 /// </summary>
 public sealed class RaylibRenderer : ISceneRenderer, IDisposable
 {
@@ -15,6 +15,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     private readonly MeshCache _meshes = new();
     private readonly WorldPass _world;
     private readonly UiPass _ui;
+    private Scene? _lastScene;
 
     public RaylibRenderer(GameWindow window)
     {
@@ -29,7 +30,18 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
 
     public void Render(Scene scene)
     {
-        Raylib.BeginTextureMode(_window.Target);
+        _lastScene = scene;
+        try { Draw(scene, _window.Target); }
+        finally
+        {
+            _meshes.EndFrame();
+            _textures.EndFrame();
+        }
+    }
+
+    private void Draw(Scene scene, RenderTexture2D target)
+    {
+        Raylib.BeginTextureMode(target);
         try
         {
             Raylib.ClearBackground(EmptyBackground.ToNative());
@@ -45,16 +57,33 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
             Rlgl.DisableDepthTest();
             Rlgl.SetCullFace(1);
             Raylib.EndTextureMode();
-            _meshes.EndFrame();
-            _textures.EndFrame();
         }
     }
 
-    /// <summary>The last rendered frame as an engine texture (for screen capture at the end of a frame).</summary>
-    public Engine.Texture2D CaptureFrame() => FrameReader.ReadTexture(_window.Target);
+    /// <summary>The last rendered frame at design size as an engine texture (for screen capture at the end of a frame).</summary>
+    public Engine.Texture2D CaptureFrame() => AtDesignSize(FrameReader.ReadTexture);
 
-    /// <summary>Saves the last rendered frame as a PNG file.</summary>
-    public bool SaveFramePng(string path) => FrameReader.SavePng(_window.Target, path);
+    /// <summary>Saves the last rendered frame at design size as a PNG file.</summary>
+    public bool SaveFramePng(string path) => AtDesignSize(target => FrameReader.SavePng(target, path));
+
+    /// <summary>
+    /// The window's target holds the frame at the window's size; a photo or a screenshot is the design
+    /// screen's 1080 × 1920, so the scene is drawn once more into a target of that size (the scene has not
+    /// moved since). A scene already emptied (unloaded after its last frame) has nothing left to draw: the
+    /// window's frame is read and scaled up instead.
+    /// </summary>
+    private T AtDesignSize<T>(Func<RenderTexture2D, T> read)
+    {
+        if (_lastScene is not { } scene || scene.Roots.Count == 0) return read(_window.Target);
+        var target = Raylib.LoadRenderTexture(Screen.DesignWidth, Screen.DesignHeight);
+        if (target.Id == 0) return read(_window.Target);
+        try
+        {
+            Draw(scene, target);
+            return read(target);
+        }
+        finally { Raylib.UnloadRenderTexture(target); }
+    }
 
     public void Dispose()
     {

@@ -9,7 +9,8 @@ namespace Filament.Backend;
 /// </summary>
 public sealed class FontChain
 {
-    private static readonly ConcurrentDictionary<string, TrueTypeFace?> s_faces = new(StringComparer.Ordinal);
+    // Lazy, so a face asked for on two threads at once (the glyph warm-up and the scene's layout) is read once.
+    private static readonly ConcurrentDictionary<string, Lazy<TrueTypeFace?>> s_faces = new(StringComparer.Ordinal);
 
     public FontChain(IReadOnlyList<TrueTypeFace> faces)
     {
@@ -55,7 +56,7 @@ public sealed class FontChain
         }
     }
 
-    private static TrueTypeFace? Face(string path) => s_faces.GetOrAdd(path, p =>
+    private static TrueTypeFace? Face(string path) => s_faces.GetOrAdd(path, p => new Lazy<TrueTypeFace?>(() =>
     {
         try { return TrueTypeFace.Load(p); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -63,5 +64,5 @@ public sealed class FontChain
             Log.Warning($"Font '{p}' cannot be used ({e.Message}); its characters fall back to other fonts.");
             return null;
         }
-    });
+    })).Value;
 }

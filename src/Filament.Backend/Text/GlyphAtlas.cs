@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Image = Raylib_cs.Image;
 
 namespace Filament.Backend;
 
@@ -25,7 +24,7 @@ internal sealed class GlyphAtlas : IDisposable
     public GlyphAtlas(TrueTypeFace face)
     {
         _face = face;
-        for (var c = 33; c < 127; c++) if (face.HasGlyph(c)) _codepoints.Add(c);
+        _codepoints.UnionWith(GlyphRasters.PrintableAscii(face));
     }
 
     /// <summary>stb_truetype's scale: the face's ascender-to-descender height becomes <see cref="BaseSize"/> pixels.</summary>
@@ -43,52 +42,40 @@ internal sealed class GlyphAtlas : IDisposable
     }
 
     /// <summary>Rebuilds the atlas if characters were added since the last build.</summary>
-    public unsafe void Build()
+    public void Build()
     {
         if (!_dirty) return;
         _dirty = false;
         var codepoints = _codepoints.ToArray();
-        var data = _face.Data;
-        GlyphInfo* infos;
-        fixed (byte* file = data)
-        fixed (int* cps = codepoints)
-            infos = Raylib.LoadFontData(file, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
-        if (infos == null)
+        if (GlyphRasters.Get(_face, codepoints) is not { } bitmaps)
         {
             Filament.Engine.Log.Warning($"Font '{_face.FilePath}' could not be rasterised; its text is not drawn.");
             return;
         }
-        try
+        var sizes = new (int, int)[codepoints.Length];
+        for (var i = 0; i < sizes.Length; i++) sizes[i] = (bitmaps[i].Width, bitmaps[i].Height);
+        if (ShelfPacker.Pack(sizes, Padding) is not { } packed)
         {
-            var sizes = new (int, int)[codepoints.Length];
-            for (var i = 0; i < sizes.Length; i++) sizes[i] = (infos[i].Image.Width, infos[i].Image.Height);
-            if (ShelfPacker.Pack(sizes, Padding) is not { } packed)
-            {
-                Filament.Engine.Log.Warning($"The glyphs of '{_face.FilePath}' do not fit one texture; its text is not drawn.");
-                return;
-            }
-            // White with the glyph's coverage as alpha, so vertex colours tint text like any sprite.
-            var pixels = new byte[packed.Width * packed.Height * 2];
-            for (var i = 0; i < pixels.Length; i += 2) pixels[i] = 255;
-            _glyphs.Clear();
-            var ascentCut = (int)(_face.Ascender * RasterScale);
-            for (var i = 0; i < codepoints.Length; i++)
-            {
-                var g = infos[i];
-                var (x0, y0) = packed.Positions[i];
-                var src = (byte*)g.Image.Data;
-                for (var y = 0; y < g.Image.Height; y++)
-                    for (var x = 0; x < g.Image.Width; x++)
-                    {
-                        pixels[((y0 + y) * packed.Width + x0 + x) * 2 + 1] = src[y * g.Image.Width + x];
-                    }
-                // The rasteriser measures from the top of the line (its ascent, truncated as it does); the layout from the baseline.
-                _glyphs[g.Value] = new Glyph(new Rectangle(x0, y0, g.Image.Width, g.Image.Height), g.OffsetX, g.OffsetY - ascentCut);
-            }
-            if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
-            _texture = MipChain.Upload(MipChain.Build(pixels, packed.Width, packed.Height, 2), packed.Width, packed.Height, PixelFormat.UncompressedGrayAlpha);
+            Filament.Engine.Log.Warning($"The glyphs of '{_face.FilePath}' do not fit one texture; its text is not drawn.");
+            return;
         }
-        finally { Raylib.UnloadFontData(infos, codepoints.Length); }
+        // White with the glyph's coverage as alpha, so vertex colours tint text like any sprite.
+        var pixels = new byte[packed.Width * packed.Height * 2];
+        for (var i = 0; i < pixels.Length; i += 2) pixels[i] = 255;
+        _glyphs.Clear();
+        var ascentCut = (int)(_face.Ascender * RasterScale);
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            var g = bitmaps[i];
+            var (x0, y0) = packed.Positions[i];
+            for (var y = 0; y < g.Height; y++)
+                for (var x = 0; x < g.Width; x++)
+                    pixels[((y0 + y) * packed.Width + x0 + x) * 2 + 1] = g.Coverage[y * g.Width + x];
+            // The rasteriser measures from the top of the line (its ascent, truncated as it does); the layout from the baseline.
+            _glyphs[codepoints[i]] = new Glyph(new Rectangle(x0, y0, g.Width, g.Height), g.OffsetX, g.OffsetY - ascentCut);
+        }
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        _texture = MipChain.Upload(MipChain.Build(pixels, packed.Width, packed.Height, 2), packed.Width, packed.Height, PixelFormat.UncompressedGrayAlpha);
     }
 
     /// <summary>

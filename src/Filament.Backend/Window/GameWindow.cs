@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Filament.Backend;
 
 /// <summary>
-/// The native window. The game draws into a render target the size of the design screen; each frame that
-/// picture is shown letterboxed at 9:16 in the window, whatever its size. F11 toggles full screen.
+/// The native window. The game draws into a render target the size of the letterboxed picture (9:16, as
+/// large as the window allows), which is copied into the window pixel for pixel each frame, so no pixel
+/// is drawn that is not shown. F11 toggles full screen.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -14,16 +15,14 @@ public sealed class GameWindow : IDisposable
     // Room left for the title bar and a panel so the default window fits on small monitors.
     private const int MonitorMargin = 64;
 
-    /// <summary>Window scales below which the frame is shown through mipmaps.</summary>
-    private const float MipmapBelowScale = 0.5f;
-
     private readonly InputPump _input = new();
     private RenderTexture2D _target;
+    private bool _resizeFailed;
     private bool _disposed;
 
     private GameWindow(RenderTexture2D target) => _target = target;
 
-    /// <summary>The render target every frame is drawn into (design size, bottom-up like all GL targets).</summary>
+    /// <summary>The render target every frame is drawn into (the picture's size in the window, bottom-up like all GL targets).</summary>
     internal RenderTexture2D Target => _target;
 
     /// <summary>Where the picture sits in the window right now.</summary>
@@ -58,7 +57,8 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         FitToMonitor();
 
-        var target = Raylib.LoadRenderTexture(Screen.DesignWidth, Screen.DesignHeight);
+        var (width, height) = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).PixelSize;
+        var target = Raylib.LoadRenderTexture(Math.Max(width, 1), Math.Max(height, 1));
         if (target.Id == 0)
         {
             Raylib.CloseWindow();
@@ -93,6 +93,28 @@ public sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         _input.Feed(feed, Box, pointer: !PointerFromScene);
+        FitTargetToPicture();
+    }
+
+    /// <summary>A resized window gets a target of its new picture size before anything is drawn.</summary>
+    private void FitTargetToPicture()
+    {
+        var box = Box;
+        if (!box.IsVisible) return; // minimised: the old target waits for the window to come back
+        var (width, height) = box.PixelSize;
+        if (width == _target.Texture.Width && height == _target.Texture.Height) return;
+        var resized = Raylib.LoadRenderTexture(width, height);
+        if (resized.Id == 0)
+        {
+            // The old target still works: the picture is stretched to fit until a size the driver accepts.
+            if (!_resizeFailed) Log.Warning($"The window's drawing surface could not be resized to {width} × {height}; the picture is stretched instead.");
+            _resizeFailed = true;
+            return;
+        }
+        _resizeFailed = false;
+        Raylib.UnloadRenderTexture(_target);
+        _target = resized;
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
     /// <summary>Shows the frame drawn into <see cref="Target"/>, letterboxed, and swaps buffers.</summary>
@@ -102,19 +124,11 @@ public sealed class GameWindow : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (box.IsVisible)
         {
-            // Shrinking the 1080 × 1920 picture to less than half through mipmaps keeps edges and text smooth
-            // instead of shimmering. Down to half, bilinear sampling already averages each 2 × 2 block (at exactly
-            // half it gives the first mipmap's pixels), so the picture is not run through a mipmap chain every frame.
-            var shrinking = box.Scale < MipmapBelowScale;
-            if (shrinking)
-            {
-                Raylib.GenTextureMipmaps(ref _target.Texture);
-                Raylib.SetTextureFilter(_target.Texture, TextureFilter.Trilinear);
-            }
-            else Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-            // GL targets are bottom-up: a negative source height shows them the right way round.
-            var source = new Rectangle(0, 0, Screen.DesignWidth, -Screen.DesignHeight);
-            var dest = new Rectangle(box.X, box.Y, box.Width, box.Height);
+            // GL targets are bottom-up: a negative source height shows them the right way round. At the picture's
+            // own size this is a pixel-for-pixel copy; only a window resized mid-frame stretches it for a frame.
+            var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+            var (width, height) = box.PixelSize;
+            var dest = new Rectangle(box.X, box.Y, width, height);
             // The picture replaces what is under it: blending would let its alpha darken see-through spots.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();

@@ -22,6 +22,13 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
     /// <summary>False for a minimised or zero-sized window: nothing is shown and the pointer means nothing.</summary>
     public bool IsVisible => Scale > 0f;
 
+    /// <summary>
+    /// The picture's size in whole window pixels, which the frame is drawn at so that every pixel drawn is
+    /// one shown; (0, 0) when nothing is visible. It never reaches past the window's edges.
+    /// </summary>
+    public (int Width, int Height) PixelSize =>
+        IsVisible ? (Math.Max(1, (int)MathF.Round(Width)), Math.Max(1, (int)MathF.Round(Height))) : (0, 0);
+
     /// <summary>True when the window point lies on the picture rather than on a bar.</summary>
     public bool Contains(float windowX, float windowY) =>
         IsVisible && windowX >= X && windowX <= X + Width && windowY >= Y && windowY <= Y + Height;
