@@ -113,6 +113,7 @@ internal sealed class Launcher(LaunchOptions options)
             Log.Error(problem);
             return 1;
         }
+        RaylibLog.Install();
         // The sound device and the scene (mostly code compiled for the first time, no GL) are made on other
         // threads while this one opens the window; each is handed over once, finished, before the first frame.
         var audio = Task.Run(AudioOutput.Open);
