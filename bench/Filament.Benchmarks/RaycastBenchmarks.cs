@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Filament.Engine;
+using Filament.Engine.Testing;
 
 namespace Filament.Benchmarks;
 
@@ -35,7 +36,7 @@ public class RaycastBenchmarks
         _scene = new Scene("bench");
         Scene.Active = _scene;
         var model = new GameObject("model") { Layer = Layers.Target };
-        var sphere = Sphere(1f, 100, 101);
+        var sphere = TestMeshes.Sphere(1f, 100, 101, keepPoleSlivers: true);
         ModelTriangles = sphere.TriangleCount;
         model.AddComponent<MeshFilter>().SharedMesh = sphere;
         model.AddComponent<MeshCollider>();
@@ -100,31 +101,6 @@ public class RaycastBenchmarks
             var m = v.SqrMagnitude;
             if (m is > 0.01f and <= 1f) return v / MathF.Sqrt(m);
         }
-    }
-
-    private static Mesh Sphere(float radius, int stacks, int slices)
-    {
-        var verts = new List<Vector3>();
-        for (var i = 0; i <= stacks; i++)
-        {
-            var th = MathF.PI * i / stacks;
-            for (var j = 0; j <= slices; j++)
-            {
-                var ph = 2f * MathF.PI * j / slices;
-                verts.Add(new Vector3(radius * MathF.Sin(th) * MathF.Cos(ph), radius * MathF.Cos(th), radius * MathF.Sin(th) * MathF.Sin(ph)));
-            }
-        }
-        var tris = new List<int>();
-        for (var i = 0; i < stacks; i++)
-        for (var j = 0; j < slices; j++)
-        {
-            int a = i * (slices + 1) + j, b = a + slices + 1;
-            // Faces out: (b − a) × (c − a) away from the centre.
-            tris.AddRange([a, a + 1, b, a + 1, b + 1, b]);
-        }
-        var mesh = new Mesh { Vertices = verts.ToArray() };
-        mesh.Triangles = tris.ToArray();
-        return mesh;
     }
 
     // A box-section tube wandering over a plane, laid out like the game's filament: four vertices a

@@ -16,9 +16,7 @@ public static class PhysicsDemo
 
     public static Scene Build(SceneOptions options)
     {
-        var scene = DemoKit.NewScene(SceneName);
-        var camera = DemoKit.AddCamera(new Vector3(0f, 4.8f, -7.6f), new Vector3(0f, 1.2f, 0.8f), 50f, new Color(0.95f, 0.93f, 0.88f, 1f));
-        DemoKit.AddLights();
+        var demo = DrawingDemo.Begin(SceneName, new Vector3(0f, 4.8f, -7.6f), new Vector3(0f, 1.2f, 0.8f), new Color(0.95f, 0.93f, 0.88f, 1f));
 
         AddTray();
         // The easel only catches the pointer: falling tubes pass through it.
@@ -27,31 +25,22 @@ public static class PhysicsDemo
         foreach (var x in new[] { -BoardSize.X / 2f - 0.1f, BoardSize.X / 2f + 0.1f })
             DemoKit.AddSolid("Easel Leg", DemoKit.Box(new Vector3(0.12f, 3.9f, 0.12f)), new Color(0.72f, 0.55f, 0.4f, 1f), BoardCentre + BoardLean * new Vector3(x, -0.6f, 0.1f), BoardLean, drawable: false);
 
-        var template = DemoTubes.Template("Tube Template", DemoTubes.Palette[4], FatTube);
-        var drawer = new GameObject("Physics Drawer");
-        var draw = drawer.AddComponent<MeshDraw>();
-        draw.drawOn = DemoKit.DrawableMask;
-        draw.meshMakerObject = template.GameObject;
         // The tube shows the stroke as it grows; a preview line would be left hanging on the easel.
-        draw.drawLine = false;
-        var colours = DemoTubes.Colours(drawer);
-        var physics = drawer.AddComponent<PhysicsDrawer>();
-        draw.startCallback.AddListener(colours.Recolour);
+        var draw = demo.AddDrawer("Physics Drawer", DemoTubes.Template("Tube Template", DemoTubes.Palette[4], FatTube), previewWidth: null);
+        var physics = draw.GameObject.AddComponent<PhysicsDrawer>();
         draw.startCallback.AddListener(physics.LineStart);
 
-        var canvas = DemoKit.AddCanvas();
-        DemoKit.AddHeader(canvas, "Falling strokes", "Draw on the easel, then press Drop: the tubes fall onto the floor.");
-        var top = DemoKit.AddNavigation(canvas, SceneName);
-        var drop = DemoKit.AddButton(canvas, "Drop", new Vector2(Screen.Width / 2f - 170f, top + 50f), new Vector2(300f, 84f), DemoKit.Accent, DemoKit.Paper, () => Drop(physics));
-        DemoKit.AddButton(canvas, "Clear", new Vector2(Screen.Width / 2f + 170f, top + 50f), new Vector2(300f, 84f), DemoKit.Ink, DemoKit.Paper, physics.Clear);
+        var buttons = demo.AddScreen("Falling strokes", "Draw on the easel, then press Drop: the tubes fall onto the floor.",
+            ("Drop", DemoKit.Accent, () => Drop(physics)),
+            ("Clear", DemoKit.Ink, physics.Clear));
 
         if (options.DemoStroke)
         {
-            PlayStrokes(scene, camera);
-            DemoStrokes.Click(scene, drop);
-            scene.RunFor(0.35f, DemoStrokes.FrameTime);
+            PlayStrokes(demo.Scene, demo.Camera);
+            DemoStrokes.Click(demo.Scene, buttons[0]);
+            demo.Scene.RunFor(0.35f, DemoStrokes.FrameTime);
         }
-        return scene;
+        return demo.Scene;
     }
 
     /// <summary>

@@ -15,35 +15,23 @@ public static class SurfaceDemo
 
     public static Scene Build(SceneOptions options)
     {
-        var scene = DemoKit.NewScene(SceneName);
-        var camera = DemoKit.AddCamera(new Vector3(0f, 3.6f, -7.6f), new Vector3(0f, 1.35f, 0.4f), 50f, new Color(0.96f, 0.91f, 0.86f, 1f));
-        DemoKit.AddLights();
+        var demo = DrawingDemo.Begin(SceneName, new Vector3(0f, 3.6f, -7.6f), new Vector3(0f, 1.35f, 0.4f), new Color(0.96f, 0.91f, 0.86f, 1f));
 
         DemoKit.AddSolid("Floor", DemoKit.Box(new Vector3(9f, 0.2f, 9f)), new Color(0.86f, 0.9f, 0.95f, 1f), new Vector3(0f, -0.1f, 1f), Quaternion.Identity, drawable: true);
         DemoKit.AddSolid("Sphere", Shapes.Sphere(SphereRadius), new Color(1f, 0.86f, 0.88f, 1f), SphereCentre, Quaternion.Identity, drawable: true);
         DemoKit.AddSolid("Cube", DemoKit.Box(new Vector3(1.2f, 1.2f, 1.2f)), new Color(0.85f, 0.95f, 0.86f, 1f), new Vector3(1.15f, 0.6f, 0f), Quaternion.Euler(0f, 32f, 0f), drawable: true);
         DemoKit.AddSolid("Board", DemoKit.Box(new Vector3(4.2f, 1.7f, 0.12f)), new Color(1f, 0.97f, 0.86f, 1f), BoardCentre, BoardTilt, drawable: true);
 
-        var template = DemoTubes.Template("Tube Template", DemoTubes.Palette[0]);
-        var drawer = new GameObject("Surface Drawer");
-        var draw = drawer.AddComponent<MeshDraw>();
-        draw.drawOn = DemoKit.DrawableMask;
-        draw.meshMakerObject = template.GameObject;
-        // A little wider than the tube, so the preview shows as a thin ink edge along the stroke.
-        draw.lineWidth = AnimationCurve.Constant(0.2f);
-        draw.lineMaterial = new Material(ShaderKind.Unlit) { Color = DemoKit.Ink };
-        var colours = DemoTubes.Colours(drawer);
-        var registry = drawer.AddComponent<PhysicsDrawer>();
-        draw.startCallback.AddListener(colours.Recolour);
+        // The preview is a little wider than the tube, so it shows as a thin ink edge along the stroke.
+        var draw = demo.AddDrawer("Surface Drawer", DemoTubes.Template("Tube Template", DemoTubes.Palette[0]), previewWidth: 0.2f);
+        var registry = draw.GameObject.AddComponent<PhysicsDrawer>();
         draw.startCallback.AddListener(registry.LineStart);
 
-        var canvas = DemoKit.AddCanvas();
-        DemoKit.AddHeader(canvas, "Draw on surfaces", "Hold the left button and drag over the shapes: a tube follows the pointer.");
-        var top = DemoKit.AddNavigation(canvas, SceneName);
-        DemoKit.AddButton(canvas, "Clear", new Vector2(Screen.Width / 2f, top + 50f), new Vector2(300f, 84f), DemoKit.Ink, DemoKit.Paper, registry.Clear);
+        demo.AddScreen("Draw on surfaces", "Hold the left button and drag over the shapes: a tube follows the pointer.",
+            ("Clear", DemoKit.Ink, registry.Clear));
 
-        if (options.DemoStroke) PlayStrokes(scene, camera);
-        return scene;
+        if (options.DemoStroke) PlayStrokes(demo.Scene, demo.Camera);
+        return demo.Scene;
     }
 
     /// <summary>A ring on the sphere, a zigzag over the cube and a wave along the board.</summary>

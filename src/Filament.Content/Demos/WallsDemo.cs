@@ -13,31 +13,19 @@ public static class WallsDemo
 
     public static Scene Build(SceneOptions options)
     {
-        var scene = DemoKit.NewScene(SceneName);
-        var camera = DemoKit.AddCamera(new Vector3(0f, 8.2f, -6.4f), new Vector3(0f, 0f, 1.1f), 50f, new Color(0.88f, 0.93f, 0.98f, 1f));
-        DemoKit.AddLights();
+        var demo = DrawingDemo.Begin(SceneName, new Vector3(0f, 8.2f, -6.4f), new Vector3(0f, 0f, 1.1f), new Color(0.88f, 0.93f, 0.98f, 1f));
         DemoKit.AddSolid("Floor", DemoKit.Box(new Vector3(7f, 0.2f, 9f)), new Color(0.92f, 0.88f, 0.8f, 1f), new Vector3(0f, -0.1f, 1.2f), Quaternion.Identity, drawable: true);
 
-        var template = DemoTubes.Template("Wall Template", DemoTubes.Palette[2], WallTube);
-        var drawer = new GameObject("Wall Drawer");
-        var draw = drawer.AddComponent<MeshDraw>();
-        draw.drawOn = DemoKit.DrawableMask;
-        draw.meshMakerObject = template.GameObject;
-        draw.lineWidth = AnimationCurve.Constant(0.03f);
-        draw.lineMaterial = new Material(ShaderKind.Unlit) { Color = DemoKit.Ink };
-        var colours = DemoTubes.Colours(drawer);
-        var walls = drawer.AddComponent<DrawWalls>();
-        draw.startCallback.AddListener(colours.Recolour);
+        var draw = demo.AddDrawer("Wall Drawer", DemoTubes.Template("Wall Template", DemoTubes.Palette[2], WallTube), previewWidth: 0.03f);
+        var walls = draw.GameObject.AddComponent<DrawWalls>();
         draw.startCallback.AddListener(walls.LineStart);
         draw.finishCallback.AddListener(walls.LineEnded);
 
-        var canvas = DemoKit.AddCanvas();
-        DemoKit.AddHeader(canvas, "Draw walls", "Drag across the floor: every stroke stays standing as a wall.");
-        var top = DemoKit.AddNavigation(canvas, SceneName);
-        DemoKit.AddButton(canvas, "Clear", new Vector2(Screen.Width / 2f, top + 50f), new Vector2(300f, 84f), DemoKit.Ink, DemoKit.Paper, walls.Clear);
+        demo.AddScreen("Draw walls", "Drag across the floor: every stroke stays standing as a wall.",
+            ("Clear", DemoKit.Ink, walls.Clear));
 
-        if (options.DemoStroke) PlayStrokes(scene, camera);
-        return scene;
+        if (options.DemoStroke) PlayStrokes(demo.Scene, demo.Camera);
+        return demo.Scene;
     }
 
     /// <summary>Template values for a thin, upright wall standing on whatever it is drawn on.</summary>

@@ -1,11 +1,19 @@
+using Filament.Engine;
 
-namespace Filament.Engine.Tests;
+namespace Filament.Engine.Testing;
 
-/// <summary>Small procedural meshes for physics and rendering tests.</summary>
+/// <summary>
+/// Small procedural meshes for the engine tests and the benchmarks: one source file compiled into both,
+/// so a benchmark measures the same shapes the tests check.
+/// </summary>
 internal static class TestMeshes
 {
-    /// <summary>A UV sphere around the origin with its triangles facing out.</summary>
-    public static Mesh Sphere(float radius, int stacks = 24, int slices = 32)
+    /// <summary>
+    /// A UV sphere around the origin with its triangles facing out. The rings at the poles make one
+    /// triangle of each quad there a sliver of no area; they are left out unless
+    /// <paramref name="keepPoleSlivers"/> asks for the full two triangles a quad.
+    /// </summary>
+    public static Mesh Sphere(float radius, int stacks = 24, int slices = 32, bool keepPoleSlivers = false)
     {
         var verts = new List<Vector3>();
         for (var i = 0; i <= stacks; i++)
@@ -21,9 +29,10 @@ internal static class TestMeshes
         for (var i = 0; i < stacks; i++)
         for (var j = 0; j < slices; j++)
         {
+            // Going up a slice and then down the stack turns outwards: (b − a) × (c − a) points away from the centre.
             int a = i * (slices + 1) + j, b = a + slices + 1;
-            AddOutward(verts, tris, a, b, a + 1);
-            AddOutward(verts, tris, a + 1, b, b + 1);
+            AddTriangle(verts, tris, a, a + 1, b, keepPoleSlivers);
+            AddTriangle(verts, tris, a + 1, b + 1, b, keepPoleSlivers);
         }
         var mesh = new Mesh { Vertices = verts.ToArray() };
         mesh.Triangles = tris.ToArray();
@@ -63,10 +72,17 @@ internal static class TestMeshes
         return mesh;
     }
 
+    private static void AddTriangle(List<Vector3> v, List<int> tris, int a, int b, int c, bool keepSlivers)
+    {
+        if (!keepSlivers && Vector3.Cross(v[b] - v[a], v[c] - v[a]).SqrMagnitude < 1e-14f) return;
+        tris.Add(a); tris.Add(b); tris.Add(c);
+    }
+
+    // Winds the triangle so it faces away from the origin of the shifted vertices; a flat side's slivers are left out.
     private static void AddOutward(List<Vector3> v, List<int> tris, int a, int b, int c)
     {
         var n = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-        if (n.SqrMagnitude < 1e-14f) return; // pole slivers
+        if (n.SqrMagnitude < 1e-14f) return;
         var centre = (v[a] + v[b] + v[c]) / 3f;
         if (Vector3.Dot(n, centre) < 0f) (b, c) = (c, b);
         tris.Add(a); tris.Add(b); tris.Add(c);
