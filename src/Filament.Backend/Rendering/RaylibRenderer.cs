@@ -44,8 +44,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
         Raylib.BeginTextureMode(target);
         try
         {
-            Raylib.ClearBackground(EmptyBackground.ToNative());
-            _world.Render(scene);
+            _world.Render(scene, EmptyBackground);
             Rlgl.DrawRenderBatchActive();
             GpuFlush.Submit();
             _ui.Render(scene);

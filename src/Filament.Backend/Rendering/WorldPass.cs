@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Filament.Engine;
 using Raylib_cs;
 using Material = Filament.Engine.Material;
@@ -24,6 +25,8 @@ internal sealed class WorldPass : IDisposable
     private readonly Material _fallback = new(ShaderKind.Lit) { Color = new Color(0.8f, 0.8f, 0.8f) };
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
+    private readonly List<NVector4> _lightVecs = new(WorldShader.MaxLights);
+    private readonly List<NVector4> _lightColors = new(WorldShader.MaxLights);
 
     private readonly record struct DrawItem(Engine.Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance);
 
@@ -34,9 +37,15 @@ internal sealed class WorldPass : IDisposable
         _effects = new EffectsPass(textures);
     }
 
-    public void Render(Scene scene)
+    /// <summary>
+    /// Draws every camera's view; where the first camera does not paint the whole target itself (no camera,
+    /// or one that keeps what is there) the target is first filled with <paramref name="background"/>.
+    /// </summary>
+    public void Render(Scene scene, Color background)
     {
         var cameras = Camera.AllCameras(scene);
+        // A second full clear under the first camera's own would cost a whole pass over the target for nothing.
+        if (cameras.Length == 0 || cameras[0].ClearFlags != CameraClearFlags.SolidColor) Raylib.ClearBackground(background.ToNative());
         if (cameras.Length == 0) return;
         var renderers = scene.FindObjectsOfType<MeshRenderer>();
         foreach (var camera in cameras) RenderCamera(scene, camera, renderers);
@@ -54,6 +63,9 @@ internal sealed class WorldPass : IDisposable
         SetLights(scene, camera);
 
         Collect(camera, renderers);
+        // Near to far: the depth test then turns away most hidden pixels before they are shaded, which is
+        // most of the frame's cost on a software rasteriser (the room behind the model covers the screen).
+        _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var item in _opaque) Draw(item, twoSided: false);
         if (_transparent.Count > 0)
         {
@@ -112,8 +124,10 @@ internal sealed class WorldPass : IDisposable
 
     private void SetLights(Scene scene, Camera camera)
     {
-        var vecs = new List<NVector4>(WorldShader.MaxLights);
-        var colors = new List<NVector4>(WorldShader.MaxLights);
+        var vecs = _lightVecs;
+        var colors = _lightColors;
+        vecs.Clear();
+        colors.Clear();
         foreach (var light in Light.ActiveLights(scene))
         {
             if (vecs.Count == WorldShader.MaxLights) break;
@@ -146,7 +160,7 @@ internal sealed class WorldPass : IDisposable
         }
         var ambient = RenderSettings.AmbientLight;
         _shader.SetFrame(camera.Transform.Position.ToNative(), new NVector3(ambient.R, ambient.G, ambient.B),
-            vecs.ToArray(), colors.ToArray(), Time.Now);
+            CollectionsMarshal.AsSpan(vecs), CollectionsMarshal.AsSpan(colors), Time.Now);
 
         static NVector4 ToVec(Engine.Vector3 d) => new(d.X, d.Y, d.Z, 0f);
     }

@@ -136,15 +136,15 @@ internal sealed class WorldShader : IDisposable
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    public void SetFrame(System.Numerics.Vector3 viewPos, System.Numerics.Vector3 ambient, ReadOnlySpan<System.Numerics.Vector4> lightVec, ReadOnlySpan<System.Numerics.Vector4> lightColor, float time)
+    public unsafe void SetFrame(System.Numerics.Vector3 viewPos, System.Numerics.Vector3 ambient, ReadOnlySpan<System.Numerics.Vector4> lightVec, ReadOnlySpan<System.Numerics.Vector4> lightColor, float time)
     {
         Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightCount, lightVec.Length, ShaderUniformDataType.Int);
         if (lightVec.Length > 0)
         {
-            Raylib.SetShaderValueV(Shader, _lightVec, lightVec.ToArray(), ShaderUniformDataType.Vec4, lightVec.Length);
-            Raylib.SetShaderValueV(Shader, _lightColor, lightColor.ToArray(), ShaderUniformDataType.Vec4, lightColor.Length);
+            fixed (System.Numerics.Vector4* v = lightVec) Raylib.SetShaderValueV(Shader, _lightVec, v, ShaderUniformDataType.Vec4, lightVec.Length);
+            fixed (System.Numerics.Vector4* c = lightColor) Raylib.SetShaderValueV(Shader, _lightColor, c, ShaderUniformDataType.Vec4, lightColor.Length);
         }
         Raylib.SetShaderValue(Shader, _time, time, ShaderUniformDataType.Float);
     }

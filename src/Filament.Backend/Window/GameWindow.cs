@@ -121,13 +121,14 @@ public sealed class GameWindow : IDisposable
     public void EndFrame()
     {
         var box = Box;
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var (width, height) = box.PixelSize;
+        // Bars only where the picture leaves some window uncovered: the copy below replaces every pixel it covers.
+        if (box.X > 0 || box.Y > 0 || width < Raylib.GetScreenWidth() || height < Raylib.GetScreenHeight()) Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (box.IsVisible)
         {
             // GL targets are bottom-up: a negative source height shows them the right way round. At the picture's
             // own size this is a pixel-for-pixel copy; only a window resized mid-frame stretches it for a frame.
             var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-            var (width, height) = box.PixelSize;
             var dest = new Rectangle(box.X, box.Y, width, height);
             // The picture replaces what is under it: blending would let its alpha darken see-through spots.
             Rlgl.DrawRenderBatchActive();
