@@ -18,7 +18,9 @@ namespace Filament.Benchmarks;
 /// without depth writes; then the UI: every image and self-built UI mesh as the same triangles in window
 /// pixels with the same textures and colours, every text line as the same string at the same place and a
 /// similar size in a stock font made from the same TTF file; then a whole-window vignette quad when the
-/// camera post-processes.
+/// camera post-processes. With the game's shading the meshes are drawn with the game's mesh shader
+/// instead of the stock one (the same GLSL, the same lights, each material's own surface values set
+/// before its draw), so the two pictures cost the same per pixel and only the renderer's own work differs.
 /// </summary>
 internal sealed class RawPicture : IDisposable
 {
@@ -26,9 +28,26 @@ internal sealed class RawPicture : IDisposable
     // with the last corner repeated, as the game does.
     private const int Quads = 0x0007;
 
-    private sealed record RawMesh(Raylib_cs.Mesh[] Chunks, Raylib_cs.Material Material, NMatrix Transform, bool Mirrored);
+    private sealed record Surface(System.Numerics.Vector4 Color, float Unlit, float Gloss, float Specular, float Rim, float Highlight);
 
-    private sealed record RawView(NMatrix Projection, NMatrix View, RColor? Clear, bool ClearDepth, List<RawMesh> Opaque, List<RawMesh> SeeThrough, bool Vignette);
+    private sealed record RawMesh(Raylib_cs.Mesh[] Chunks, Raylib_cs.Material Material, NMatrix Transform, bool Mirrored, Surface Surface);
+
+    private sealed record Lighting(System.Numerics.Vector3 Eye, System.Numerics.Vector3 Ambient, System.Numerics.Vector4[] Vectors, System.Numerics.Vector4[] Colors, float Time);
+
+    private sealed record RawView(NMatrix Projection, NMatrix View, RColor? Clear, bool ClearDepth, List<RawMesh> Opaque, List<RawMesh> SeeThrough, bool Vignette, Lighting Lights);
+
+    /// <summary>The game's mesh shader and where its uniforms are, when the meshes are shaded as the game shades them.</summary>
+    private sealed class GameShading(Shader shader)
+    {
+        public readonly Shader Shader = shader;
+        public readonly int Color = Raylib.GetShaderLocation(shader, "u_color"), Unlit = Raylib.GetShaderLocation(shader, "u_unlit"),
+            Gloss = Raylib.GetShaderLocation(shader, "u_gloss"), Specular = Raylib.GetShaderLocation(shader, "u_specular"),
+            Rim = Raylib.GetShaderLocation(shader, "u_rim"), Highlight = Raylib.GetShaderLocation(shader, "u_highlight"),
+            Front = Raylib.GetShaderLocation(shader, "u_frontIsGlFront"), Eye = Raylib.GetShaderLocation(shader, "u_viewPos"),
+            Ambient = Raylib.GetShaderLocation(shader, "u_ambient"), LightCount = Raylib.GetShaderLocation(shader, "u_lightCount"),
+            LightVec = Raylib.GetShaderLocation(shader, "u_lightVec"), LightColor = Raylib.GetShaderLocation(shader, "u_lightColor"),
+            Time = Raylib.GetShaderLocation(shader, "u_time");
+    }
 
     private sealed record RawTriangles(uint Texture, float[] Xy, float[] Uv, byte[] Rgba);
 
@@ -42,17 +61,24 @@ internal sealed class RawPicture : IDisposable
     private readonly Raylib_cs.Font _font;
     private readonly Raylib_cs.Texture2D _vignette;
     private readonly int _width, _height;
+    private readonly GameShading? _shading;
 
     /// <summary>What was taken: meshes, their vertices, UI triangles, text lines.</summary>
     public string Summary { get; }
 
     /// <summary>Takes the picture of <paramref name="scene"/> for a window of the given size (a window must be open).</summary>
-    public RawPicture(Scene scene, int width, int height)
+    public RawPicture(Scene scene, int width, int height, bool gameShading)
     {
         _width = width;
         _height = height;
+        if (gameShading)
+        {
+            var shader = Raylib.LoadShaderFromMemory(WorldShader.VertexSource, WorldShader.FragmentSource);
+            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The game's mesh shader did not compile.");
+            _shading = new GameShading(shader);
+        }
         var renderers = scene.FindObjectsOfType<MeshRenderer>();
-        foreach (var camera in Camera.AllCameras(scene)) _views.Add(TakeView(camera, renderers));
+        foreach (var camera in Camera.AllCameras(scene)) _views.Add(TakeView(scene, camera, renderers));
         var fontFile = TakeUi(scene, out var codepoints);
         _font = Raylib.LoadFontEx(fontFile, 64, codepoints, codepoints.Length);
         Raylib.GenTextureMipmaps(ref _font.Texture);
@@ -71,7 +97,7 @@ internal sealed class RawPicture : IDisposable
                   $"{_ui.Count} UI meshes ({_ui.Sum(u => u.Xy.Length / 6):N0} triangles), {_texts.Count} text lines ({_texts.Sum(t => t.Content.Length)} characters)";
     }
 
-    private RawView TakeView(Camera camera, MeshRenderer[] renderers)
+    private RawView TakeView(Scene scene, Camera camera, MeshRenderer[] renderers)
     {
         var opaque = new List<RawMesh>();
         var seeThrough = new List<(RawMesh Mesh, float Distance)>();
@@ -85,15 +111,20 @@ internal sealed class RawPicture : IDisposable
             for (var s = 0; s < mesh.SubMeshCount; s++)
             {
                 var material = r.MaterialForSubMesh(s);
-                var raw = new RawMesh(Upload(mesh, s), StockMaterial(material), model.ToNative(), NativeMath.Handedness(model) < 0f);
+                var raw = new RawMesh(Upload(mesh, s), StockMaterial(material), model.ToNative(), NativeMath.Handedness(model) < 0f, SurfaceOf(material));
                 if (material != null && (material.RenderMode == RenderMode.Transparent || material.Shader == ShaderKind.SeeThrough))
                     seeThrough.Add((raw, Engine.Vector3.Distance(eye, model.MultiplyPoint3x4(mesh.Bounds.Center))));
                 else opaque.Add(raw);
             }
         }
+        var vectors = new List<System.Numerics.Vector4>();
+        var colours = new List<System.Numerics.Vector4>();
+        WorldPass.GatherLights(scene, camera, vectors, colours);
+        var ambient = RenderSettings.AmbientLight;
+        var lights = new Lighting(eye.ToNative(), new System.Numerics.Vector3(ambient.R, ambient.G, ambient.B), [.. vectors], [.. colours], Time.Now);
         RColor? clear = camera.ClearFlags == CameraClearFlags.SolidColor ? new Engine.Color(camera.ClearColor.R, camera.ClearColor.G, camera.ClearColor.B, 1f).ToNative() : null;
         return new RawView(camera.ProjectionMatrix.ToNative(), camera.ViewMatrix.ToNative(), clear, camera.ClearFlags == CameraClearFlags.Depth,
-            opaque, [.. seeThrough.OrderByDescending(t => t.Distance).Select(t => t.Mesh)], camera.PostProcessing);
+            opaque, [.. seeThrough.OrderByDescending(t => t.Distance).Select(t => t.Mesh)], camera.PostProcessing, lights);
     }
 
     private Raylib_cs.Mesh[] Upload(Engine.Mesh mesh, int subMesh)
@@ -136,9 +167,17 @@ internal sealed class RawPicture : IDisposable
         return [.. chunks];
     }
 
+    private static Surface SurfaceOf(Engine.Material? material)
+    {
+        if (material == null) return new Surface(new System.Numerics.Vector4(0.8f, 0.8f, 0.8f, 1f), 0f, 24f, 0.25f, 0.05f, 0f);
+        var (gloss, specular, rim, highlight) = WorldPass.SurfaceOf(material);
+        return new Surface(material.Color.ToNative4(), material.Shader == ShaderKind.Unlit ? 1f : 0f, gloss, specular, rim, highlight);
+    }
+
     private unsafe Raylib_cs.Material StockMaterial(Engine.Material? material)
     {
         var stock = Raylib.LoadMaterialDefault();
+        if (_shading != null) stock.Shader = _shading.Shader;
         stock.Maps[0].Color = (material?.Color ?? new Engine.Color(0.8f, 0.8f, 0.8f)).ToNative();
         var texture = material == null ? null : material.MainTexture ?? material.GetTexture("_BaseTexture");
         if (texture != null) stock.Maps[0].Texture = Texture(texture, repeat: true);
@@ -233,11 +272,15 @@ internal sealed class RawPicture : IDisposable
             Rlgl.SetMatrixModelView(view.View);
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
+            if (_shading != null) SetLights(_shading, view.Lights);
             foreach (var m in view.Opaque) DrawMesh(m);
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
             foreach (var m in view.SeeThrough)
+            {
+                if (_shading != null) SetSurface(_shading, m);
                 foreach (var chunk in m.Chunks) Raylib.DrawMesh(chunk, m.Material, m.Transform);
+            }
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
             Rlgl.SetCullFace(1);
@@ -268,14 +311,38 @@ internal sealed class RawPicture : IDisposable
     }
 
     // The game's meshes turn their front faces clockwise; GL's front is counter-clockwise, so the same faces go.
-    private static void DrawMesh(RawMesh m)
+    private void DrawMesh(RawMesh m)
     {
         Rlgl.SetCullFace(m.Mirrored ? 1 : 0);
+        if (_shading != null) SetSurface(_shading, m);
         foreach (var chunk in m.Chunks) Raylib.DrawMesh(chunk, m.Material, m.Transform);
+    }
+
+    private static unsafe void SetLights(GameShading g, Lighting l)
+    {
+        Raylib.SetShaderValue(g.Shader, g.Eye, l.Eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(g.Shader, g.Ambient, l.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(g.Shader, g.LightCount, l.Vectors.Length, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueV(g.Shader, g.LightVec, l.Vectors, ShaderUniformDataType.Vec4, l.Vectors.Length);
+        Raylib.SetShaderValueV(g.Shader, g.LightColor, l.Colors, ShaderUniformDataType.Vec4, l.Colors.Length);
+        Raylib.SetShaderValue(g.Shader, g.Time, l.Time, ShaderUniformDataType.Float);
+    }
+
+    private static void SetSurface(GameShading g, RawMesh m)
+    {
+        var s = m.Surface;
+        Raylib.SetShaderValue(g.Shader, g.Color, s.Color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(g.Shader, g.Unlit, s.Unlit, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(g.Shader, g.Gloss, s.Gloss, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(g.Shader, g.Specular, s.Specular, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(g.Shader, g.Rim, s.Rim, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(g.Shader, g.Highlight, s.Highlight, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(g.Shader, g.Front, m.Mirrored ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public unsafe void Dispose()
     {
+        if (_shading != null) Raylib.UnloadShader(_shading.Shader);
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         foreach (var v in _views)

@@ -11,7 +11,8 @@ namespace Filament.Benchmarks;
 /// <summary>
 /// One frame of the game scene in the middle of a level, shown in a 540 × 960 window: through the game's
 /// own renderer and window, against plain Raylib-cs drawing the same picture (<see cref="RawPicture"/>)
-/// straight into a window of the same size. Each side runs in its own process (BenchmarkDotNet starts one
+/// straight into a window of the same size, once with Raylib's stock shader and once with the game's mesh
+/// shader (the same lighting per pixel, so what is left between the two is the renderer's own cost). Each side runs in its own process (BenchmarkDotNet starts one
 /// per case), so neither inherits the other's GL state, caches or heap. Both frames end with the buffer
 /// swap and a wait for the GPU, so no asynchronous driver work escapes the measurement. Nothing ticks the
 /// scene between frames: the game's frame logic is measured on its own by <see cref="GameFrameBenchmarks"/>.
@@ -46,7 +47,12 @@ public class RenderingBenchmarks
     }
 
     [GlobalSetup(Target = nameof(RawRaylib))]
-    public void SetupRaw()
+    public void SetupRaw() => SetupRaw(gameShading: false);
+
+    [GlobalSetup(Target = nameof(RawRaylibGameShading))]
+    public void SetupRawGameShading() => SetupRaw(gameShading: true);
+
+    private void SetupRaw(bool gameShading)
     {
         RequireDisplay();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -54,9 +60,9 @@ public class RenderingBenchmarks
         Raylib.InitWindow(WindowWidth, WindowHeight, "Raw Raylib-cs rendering benchmark");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The raw window did not open.");
         _scene = BuildScene();
-        _raw = new RawPicture(_scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _raw = new RawPicture(_scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), gameShading);
         Console.WriteLine($"// Raw window {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}: {_raw.Summary}");
-        SavePicture("raw", RawRaylib);
+        SavePicture(gameShading ? "raw-game-shading" : "raw", RawRaylib);
     }
 
     [GlobalCleanup]
@@ -77,6 +83,9 @@ public class RenderingBenchmarks
         Raylib.EndDrawing();
         Gpu.Finish();
     }
+
+    [Benchmark(Description = "Raw Raylib-cs, same meshes with the game's mesh shader, and texts")]
+    public void RawRaylibGameShading() => RawRaylib();
 
     [Benchmark(Description = "Game renderer, mid-level frame, 540 × 960 window")]
     public void GameRenderer()

@@ -124,8 +124,15 @@ internal sealed class WorldPass : IDisposable
 
     private void SetLights(Scene scene, Camera camera)
     {
-        var vecs = _lightVecs;
-        var colors = _lightColors;
+        GatherLights(scene, camera, _lightVecs, _lightColors);
+        var ambient = RenderSettings.AmbientLight;
+        _shader.SetFrame(camera.Transform.Position.ToNative(), new NVector3(ambient.R, ambient.G, ambient.B),
+            CollectionsMarshal.AsSpan(_lightVecs), CollectionsMarshal.AsSpan(_lightColors), Time.Now);
+    }
+
+    /// <summary>The lights of a camera's view as the mesh shader takes them (at most <see cref="WorldShader.MaxLights"/>).</summary>
+    internal static void GatherLights(Scene scene, Camera camera, List<NVector4> vecs, List<NVector4> colors)
+    {
         vecs.Clear();
         colors.Clear();
         foreach (var light in Light.ActiveLights(scene))
@@ -158,9 +165,6 @@ internal sealed class WorldPass : IDisposable
             vecs.Add(NVector4.Normalize(new NVector4(-k.X, 0.35f * k.Y, -k.Z, 0f)) with { W = 0f });
             colors.Add(new NVector4(0.28f, 0.3f, 0.36f, 0f));
         }
-        var ambient = RenderSettings.AmbientLight;
-        _shader.SetFrame(camera.Transform.Position.ToNative(), new NVector3(ambient.R, ambient.G, ambient.B),
-            CollectionsMarshal.AsSpan(vecs), CollectionsMarshal.AsSpan(colors), Time.Now);
 
         static NVector4 ToVec(Engine.Vector3 d) => new(d.X, d.Y, d.Z, 0f);
     }
@@ -172,14 +176,7 @@ internal sealed class WorldPass : IDisposable
         var m = item.Material;
         var texture = m.MainTexture ?? m.GetTexture("_BaseTexture");
         _shader.SetTexture(texture != null ? _textures.Get(texture, repeat: true) : WhiteTexture);
-        var (gloss, specular, rim) = m.Shader switch
-        {
-            ShaderKind.Filament => (72f, 0.9f, 0.22f),
-            ShaderKind.SeeThrough => (48f, 0.6f, 0.3f),
-            ShaderKind.Unlit => (1f, 0f, 0f),
-            _ => (24f, 0.25f, 0.05f),
-        };
-        var highlight = m.HasFloat("_ShinnyOn") ? Mathf.Clamp01(m.GetFloat("_ShinnyOn")) : 0f;
+        var (gloss, specular, rim, highlight) = SurfaceOf(m);
         _shader.SetSurface(m.Color.ToNative4(), m.Shader == ShaderKind.Unlit, gloss, specular, rim, highlight);
 
         // Engine front faces turn clockwise on screen, the opposite of GL's default; mirrored objects turn back again.
@@ -193,6 +190,19 @@ internal sealed class WorldPass : IDisposable
         }
         Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
         foreach (var chunk in gpu[item.SubMesh]) Raylib.DrawMesh(chunk, _shader.Material, transform);
+    }
+
+    /// <summary>How a material's surface takes the light: its kind's gloss, specular and rim, and its "_ShinnyOn" highlight.</summary>
+    internal static (float Gloss, float Specular, float Rim, float Highlight) SurfaceOf(Material m)
+    {
+        var (gloss, specular, rim) = m.Shader switch
+        {
+            ShaderKind.Filament => (72f, 0.9f, 0.22f),
+            ShaderKind.SeeThrough => (48f, 0.6f, 0.3f),
+            ShaderKind.Unlit => (1f, 0f, 0f),
+            _ => (24f, 0.25f, 0.05f),
+        };
+        return (gloss, specular, rim, m.HasFloat("_ShinnyOn") ? Mathf.Clamp01(m.GetFloat("_ShinnyOn")) : 0f);
     }
 
     private static Raylib_cs.Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

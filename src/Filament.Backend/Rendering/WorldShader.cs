@@ -10,7 +10,7 @@ internal sealed class WorldShader : IDisposable
 {
     public const int MaxLights = 4;
 
-    private const string VertexSource = """
+    internal const string VertexSource = """
         #version 330 core
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -33,7 +33,7 @@ internal sealed class WorldShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330 core
         in vec3 fragPosition;
         in vec2 fragTexCoord;
