@@ -33,6 +33,10 @@ internal static class ExecutableRun
     public static Result WithoutDisplay(params string[] args) =>
         Run("dotnet", [ExecutablePath, .. args], env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });
 
+    /// <summary>Runs the game told to open its window on <paramref name="display"/> (an X display name).</summary>
+    public static Result OnDisplay(string display, params string[] args) =>
+        Run("dotnet", [ExecutablePath, .. args], env => { env["DISPLAY"] = display; env.Remove("WAYLAND_DISPLAY"); });
+
     private static Result Run(string file, string[] args, Action<IDictionary<string, string?>>? editEnvironment)
     {
         var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

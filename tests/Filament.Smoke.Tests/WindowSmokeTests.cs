@@ -74,6 +74,19 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void ADisplayThatRefusesTheWindowEndsTheRunWithAReason()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // A display name no X server answers: the scene is already being built on its own thread when the
+        // window fails, and the run must still end, promptly and with the reason, not hang or crash.
+        var display = Enumerable.Range(90, 9).Select(n => $":{n}").First(d => !File.Exists($"/tmp/.X11-unix/X{d[1..]}"));
+        var run = ExecutableRun.OnDisplay(display, "--frames", "5", "--data-dir", _folder);
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains("could not open its window", run.Output + run.Errors);
+        Assert.Contains("could not open its window", File.ReadAllText(System.IO.Path.Combine(_folder, "filament.log")));
+    }
+
+    [Fact]
     public void HeadlessRunNeedsNoDisplay()
     {
         var run = ExecutableRun.WithoutDisplay("--headless", "--scene", "engine-test", "--frames", "30", "--data-dir", _folder);

@@ -33,7 +33,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window or throws <see cref="WindowUnavailableException"/> with a sentence for the player.</summary>
     public static GameWindow Open(string title)
     {
-        if (DisplayAvailability.Problem() is { } problem) throw new WindowUnavailableException(problem);
+        if ((DisplayAvailability.Problem() ?? DisplayAvailability.UnreachableXServer()) is { } problem) throw new WindowUnavailableException(problem);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
