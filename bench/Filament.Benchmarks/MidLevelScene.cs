@@ -57,13 +57,38 @@ internal static class MidLevelScene
         drawer.meshMaker.SetPositions(points.ToArray());
     }
 
+    /// <summary>
+    /// The game scene played by the autoplay bot through the home screen to the finish screen of the first
+    /// level, drawn by <paramref name="renderer"/> every frame (the photo on the finish screen is the
+    /// renderer's own capture); <paramref name="at"/> is called on the settled home screen ("home") and
+    /// the settled finish screen ("finish").
+    /// </summary>
+    public static void PlayFirstLevel(ISceneRenderer renderer, Action<Scene, string> at)
+    {
+        ContentScenes.RegisterAll();
+        var data = Directory.CreateTempSubdirectory("filament-bench-").FullName;
+        var scene = SceneCatalog.Build(GameScene.SceneName, new SceneOptions { Seed = 11, DataDir = data, Autoplay = true });
+        scene.Renderer = renderer;
+        Scene.Active = scene;
+        try
+        {
+            RunUntil(scene, () => UIManager.instance != null && UIManager.instance.UIHome != null && UIManager.instance.UIHome.ActiveSelf, "the home screen");
+            for (var i = 0; i < 60; i++) scene.Tick(FrameTime);
+            at(scene, "home");
+            RunUntil(scene, () => UIManager.instance!.UIFinish != null && UIManager.instance.UIFinish.ActiveSelf, "the finish screen");
+            for (var i = 0; i < 90; i++) scene.Tick(FrameTime);
+            at(scene, "finish");
+        }
+        finally { scene.Unload(); }
+    }
+
     private static void RunUntil(Scene scene, Func<bool> done, string what)
     {
-        for (var i = 0; i < 60 * 30; i++)
+        for (var i = 0; i < 60 * 120; i++)
         {
             if (done()) return;
             scene.Tick(FrameTime);
         }
-        throw new InvalidOperationException($"Waited 30 s of game time for {what}.");
+        throw new InvalidOperationException($"Waited two minutes of game time for {what}.");
     }
 }

@@ -39,9 +39,15 @@ public class RenderingBenchmarks
     [GlobalSetup(Target = nameof(GameRenderer))]
     public void SetupGame()
     {
+        RequireDisplay();
         _window = GameWindow.Open("Filament rendering benchmark");
-        _scene = BuildScene();
         _renderer = new RaylibRenderer(_window);
+        if (PictureFolder is not null)
+        {
+            PrepareText();
+            MidLevelScene.PlayFirstLevel(_renderer, (scene, state) => SavePicture("game-" + state, () => Frame(scene)));
+        }
+        _scene = BuildScene();
         Console.WriteLine($"// Game window {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, renderer {Rlgl.GetVersion()}");
         SavePicture("game", GameRenderer);
     }
@@ -88,21 +94,26 @@ public class RenderingBenchmarks
     public void RawRaylibGameShading() => RawRaylib();
 
     [Benchmark(Description = "Game renderer, mid-level frame, 540 × 960 window")]
-    public void GameRenderer()
+    public void GameRenderer() => Frame(_scene);
+
+    private void Frame(Scene scene)
     {
-        _window!.BeginFrame(_scene.InputFeed);
-        _renderer!.Render(_scene);
+        _window!.BeginFrame(scene.InputFeed);
+        _renderer!.Render(scene);
         _window.EndFrame();
         Gpu.Finish();
     }
 
     /// <summary>
     /// With RENDERING_BENCH_PICTURES set to a folder, each side saves the window after one frame there, so
-    /// the two pictures can be compared by eye.
+    /// the pictures can be compared by eye; the game side also plays the first level with the bot and saves
+    /// its home and finish screens.
     /// </summary>
+    private static string? PictureFolder => Environment.GetEnvironmentVariable("RENDERING_BENCH_PICTURES") is { Length: > 0 } folder ? folder : null;
+
     private static void SavePicture(string side, Action frame)
     {
-        if (Environment.GetEnvironmentVariable("RENDERING_BENCH_PICTURES") is not { Length: > 0 } folder) return;
+        if (PictureFolder is not { } folder) return;
         frame();
         // The front buffer after the swap: read before the next frame starts drawing into the back one.
         var image = Raylib.LoadImageFromScreen();
@@ -114,10 +125,15 @@ public class RenderingBenchmarks
     private static Scene BuildScene()
     {
         RequireDisplay();
-        // As the launcher does: layout measures with the real fonts.
+        PrepareText();
+        return MidLevelScene.Build(StrokePoints, headless: false);
+    }
+
+    // As the launcher does: layout measures with the real fonts.
+    private static void PrepareText()
+    {
         TextMeasure.Install();
         Text.DefaultFont ??= GameFonts.Regular;
-        return MidLevelScene.Build(StrokePoints, headless: false);
     }
 
     private static void RequireDisplay()

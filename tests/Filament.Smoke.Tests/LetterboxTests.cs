@@ -59,6 +59,19 @@ public class LetterboxTests
         Assert.True(MathF.Abs(width - height * 9f / 16f) <= 1f, $"{width} × {height} is not 9:16");
     }
 
+    // GL counts rows from the bottom: bars above and below must come out equal, a picture flush with the
+    // window's top must end at its top row.
+    [Theory]
+    [InlineData(540, 960, 0, 0, 540, 960)]
+    [InlineData(540, 1200, 0, 120, 540, 960)]
+    [InlineData(1920, 1080, 656, 0, 608, 1080)]
+    [InlineData(540, 961, 0, 1, 540, 960)]
+    [InlineData(179, 1000, 0, 342, 179, 318)]
+    public void GlRectangleIsThePictureCountedFromTheBottom(int w, int h, int x, int y, int pw, int ph)
+    {
+        Assert.Equal((x, y, pw, ph), Letterbox.Fit(w, h).GlRect(h));
+    }
+
     [Fact]
     public void MinimisedWindowDrawsNothing() => Assert.Equal((0, 0), Letterbox.Fit(0, 800).PixelSize);
 

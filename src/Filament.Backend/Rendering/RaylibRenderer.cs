@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Filament.Backend;
 
 /// <summary>
-/// Draws a scene into the window's target: every enabled camera's 3D view in depth order, then the UI
+/// Draws a scene into the window's picture: every enabled camera's 3D view in depth order, then the UI
 /// canvases on top. Runs as the scene's renderer in frame step 7; it also answers screen captures, which
 /// draw the same frame again at the design screen's size.
 /// </summary>
@@ -31,7 +31,12 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     public void Render(Scene scene)
     {
         _lastScene = scene;
-        try { Draw(scene, _window.Target); }
+        try
+        {
+            if (!_window.BeginPicture()) return;
+            try { DrawPasses(scene); }
+            finally { _window.EndPicture(); }
+        }
         finally
         {
             _meshes.EndFrame();
@@ -39,12 +44,12 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
         }
     }
 
-    private void Draw(Scene scene, RenderTexture2D target)
+    private void DrawPasses(Scene scene)
     {
-        Raylib.BeginTextureMode(target);
         try
         {
             _world.Render(scene, EmptyBackground);
+            // The 3D views go to the driver now, so a software one rasterises them while the UI is laid out.
             Rlgl.DrawRenderBatchActive();
             GpuFlush.Submit();
             _ui.Render(scene);
@@ -55,30 +60,40 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
             Rlgl.SetCullFace(1);
-            Raylib.EndTextureMode();
         }
     }
 
     /// <summary>The last rendered frame at design size as an engine texture (for screen capture at the end of a frame).</summary>
-    public Engine.Texture2D CaptureFrame() => AtDesignSize(FrameReader.ReadTexture);
+    public Engine.Texture2D CaptureFrame() =>
+        AtDesignSize(FrameReader.ReadTexture) ?? throw new InvalidOperationException("nothing has been drawn yet");
 
-    /// <summary>Saves the last rendered frame at design size as a PNG file.</summary>
-    public bool SaveFramePng(string path) => AtDesignSize(target => FrameReader.SavePng(target, path));
+    /// <summary>Saves the last rendered frame at design size as a PNG file; false (and a log line) when there is none or it cannot be written.</summary>
+    public bool SaveFramePng(string path)
+    {
+        var saved = AtDesignSize(target => (bool?)FrameReader.SavePng(target, path));
+        if (saved is null) Log.Error("There is no frame to save: nothing has been drawn yet.");
+        return saved == true;
+    }
 
     /// <summary>
-    /// The window's target holds the frame at the window's size; a photo or a screenshot is the design
+    /// The window shows the frame at its own size and keeps no copy; a photo or a screenshot is the design
     /// screen's 1080 × 1920, so the scene is drawn once more into a target of that size (the scene has not
-    /// moved since). A scene already emptied (unloaded after its last frame) has nothing left to draw: the
-    /// window's frame is read and scaled up instead.
+    /// moved since). An emptied scene (unloaded after its last frame) gives the empty background.
     /// </summary>
-    private T AtDesignSize<T>(Func<RenderTexture2D, T> read)
+    private T? AtDesignSize<T>(Func<RenderTexture2D, T> read)
     {
-        if (_lastScene is not { } scene || scene.Roots.Count == 0) return read(_window.Target);
+        if (_lastScene is not { } scene) return default;
         var target = Raylib.LoadRenderTexture(Screen.DesignWidth, Screen.DesignHeight);
-        if (target.Id == 0) return read(_window.Target);
+        if (target.Id == 0) throw new InvalidOperationException("The graphics driver could not make a 1080 × 1920 frame buffer for the picture.");
         try
         {
-            Draw(scene, target);
+            Raylib.BeginTextureMode(target);
+            try
+            {
+                if (scene.Roots.Count > 0) DrawPasses(scene);
+                else Raylib.ClearBackground(EmptyBackground.ToNative());
+            }
+            finally { Raylib.EndTextureMode(); }
             return read(target);
         }
         finally { Raylib.UnloadRenderTexture(target); }

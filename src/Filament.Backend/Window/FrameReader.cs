@@ -1,11 +1,10 @@
-using Filament.Engine;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 using EngineTexture = Filament.Engine.Texture2D;
 
 namespace Filament.Backend;
 
-/// <summary>Reads the finished frame back from the GPU at the design screen's size: into a texture for the game, or into a PNG file.</summary>
+/// <summary>Reads the finished frame back from the GPU: into a texture for the game, or into a PNG file.</summary>
 internal static class FrameReader
 {
     /// <summary>The frame as an opaque texture, bottom row first like every engine texture.</summary>
@@ -53,8 +52,6 @@ internal static class FrameReader
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        // Whoever reads a frame gets the design screen's size, whatever size it was drawn at.
-        if (image.Width != Screen.DesignWidth || image.Height != Screen.DesignHeight) Raylib.ImageResize(ref image, Screen.DesignWidth, Screen.DesignHeight);
         return image;
     }
 }

@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Filament.Backend;
 
 /// <summary>
-/// The native window. The game draws into a render target the size of the letterboxed picture (9:16, as
-/// large as the window allows), which is copied into the window pixel for pixel each frame, so no pixel
-/// is drawn that is not shown. F11 toggles full screen.
+/// The native window. The game draws each frame straight into the window's letterboxed picture (9:16, as
+/// large as the window allows), with bars where the window is wider or taller; nothing is drawn that is
+/// not shown and nothing is copied. F11 toggles full screen.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -16,14 +16,10 @@ public sealed class GameWindow : IDisposable
     private const int MonitorMargin = 64;
 
     private readonly InputPump _input = new();
-    private RenderTexture2D _target;
-    private bool _resizeFailed;
+    private bool _pictureDrawn;
     private bool _disposed;
 
-    private GameWindow(RenderTexture2D target) => _target = target;
-
-    /// <summary>The render target every frame is drawn into (the picture's size in the window, bottom-up like all GL targets).</summary>
-    internal RenderTexture2D Target => _target;
+    private GameWindow() { }
 
     /// <summary>Where the picture sits in the window right now.</summary>
     public Letterbox Box => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -61,15 +57,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         FitToMonitor();
 
-        var (width, height) = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).PixelSize;
-        var target = Raylib.LoadRenderTexture(Math.Max(width, 1), Math.Max(height, 1));
-        if (target.Id == 0)
-        {
-            Raylib.CloseWindow();
-            throw new WindowUnavailableException("Filament could not create its drawing surface (an OpenGL frame buffer). Update the graphics driver, or run with --headless.");
-        }
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        return new GameWindow(target);
+        return new GameWindow();
     }
 
     private static void FitToMonitor()
@@ -97,50 +85,45 @@ public sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         _input.Feed(feed, Box, pointer: !PointerFromScene);
-        FitTargetToPicture();
+        _pictureDrawn = false;
     }
 
-    /// <summary>A resized window gets a target of its new picture size before anything is drawn.</summary>
-    private void FitTargetToPicture()
+    /// <summary>
+    /// Makes what is drawn next land in the letterboxed picture: the design screen's projections map onto it
+    /// and clears touch only it; the bars are painted black first. False (and nothing to draw) while the
+    /// window is minimised. Each true call is closed by <see cref="EndPicture"/>.
+    /// </summary>
+    internal bool BeginPicture()
     {
         var box = Box;
-        if (!box.IsVisible) return; // minimised: the old target waits for the window to come back
+        var (screenWidth, screenHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
         var (width, height) = box.PixelSize;
-        if (width == _target.Texture.Width && height == _target.Texture.Height) return;
-        var resized = Raylib.LoadRenderTexture(width, height);
-        if (resized.Id == 0)
-        {
-            // The old target still works: the picture is stretched to fit until a size the driver accepts.
-            if (!_resizeFailed) Log.Warning($"The window's drawing surface could not be resized to {width} × {height}; the picture is stretched instead.");
-            _resizeFailed = true;
-            return;
-        }
-        _resizeFailed = false;
-        Raylib.UnloadRenderTexture(_target);
-        _target = resized;
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        if (box.X > 0 || box.Y > 0 || width < screenWidth || height < screenHeight) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (!box.IsVisible) return false;
+        var (x, y, _, _) = box.GlRect(screenHeight);
+        Rlgl.Viewport(x, y, width, height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, width, height);
+        _pictureDrawn = true;
+        return true;
     }
 
-    /// <summary>Shows the frame drawn into <see cref="Target"/>, letterboxed, and swaps buffers.</summary>
+    /// <summary>Hands the whole window back to plain 2D drawing in window pixels.</summary>
+    internal void EndPicture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0, 0, 1));
+        Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
+    }
+
+    /// <summary>Swaps buffers to show the frame drawn between <see cref="BeginPicture"/> and <see cref="EndPicture"/>.</summary>
     public void EndFrame()
     {
-        var box = Box;
-        var (width, height) = box.PixelSize;
-        // Bars only where the picture leaves some window uncovered: the copy below replaces every pixel it covers.
-        if (box.X > 0 || box.Y > 0 || width < Raylib.GetScreenWidth() || height < Raylib.GetScreenHeight()) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (box.IsVisible)
-        {
-            // GL targets are bottom-up: a negative source height shows them the right way round. At the picture's
-            // own size this is a pixel-for-pixel copy; only a window resized mid-frame stretches it for a frame.
-            var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-            var dest = new Rectangle(box.X, box.Y, width, height);
-            // The picture replaces what is under it: blending would let its alpha darken see-through spots.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(_target.Texture, source, dest, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
+        // A frame nobody drew (no renderer, a failed pass before the picture began) shows black, not whatever the buffer held.
+        if (!_pictureDrawn) Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndDrawing();
     }
 
@@ -148,7 +131,6 @@ public sealed class GameWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
     }
 }

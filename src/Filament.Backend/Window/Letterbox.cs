@@ -29,6 +29,13 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
     public (int Width, int Height) PixelSize =>
         IsVisible ? (Math.Max(1, (int)MathF.Round(Width)), Math.Max(1, (int)MathF.Round(Height))) : (0, 0);
 
+    /// <summary>The picture in GL's window coordinates (whole pixels, rows counted from the bottom) for a window of <paramref name="windowHeight"/> rows.</summary>
+    public (int X, int Y, int Width, int Height) GlRect(int windowHeight)
+    {
+        var (width, height) = PixelSize;
+        return ((int)X, windowHeight - (int)Y - height, width, height);
+    }
+
     /// <summary>True when the window point lies on the picture rather than on a bar.</summary>
     public bool Contains(float windowX, float windowY) =>
         IsVisible && windowX >= X && windowX <= X + Width && windowY >= Y && windowY <= Y + Height;

@@ -69,6 +69,29 @@ public sealed class CoroutineTests : SceneTest
     }
 
     [Fact]
+    public void Hiding_an_object_stops_all_its_routines_and_only_those()
+    {
+        // Routines of the hidden object sit between and around the others' in the running list.
+        var kept = new GameObject("kept").AddComponent<Host>();
+        var hidden = new GameObject("hidden").AddComponent<Host>();
+        hidden.StartCoroutine(hidden.Forever());
+        kept.StartCoroutine(kept.Forever());
+        hidden.StartCoroutine(hidden.Forever());
+        hidden.StartCoroutine(hidden.Forever());
+        kept.StartCoroutine(kept.Forever());
+        Scene.Run(2, Dt);
+
+        hidden.GameObject.SetActive(false);
+        var hiddenTicks = hidden.Ticks;
+        var keptTicks = kept.Ticks;
+        Scene.Run(3, Dt);
+
+        Assert.Equal(hiddenTicks, hidden.Ticks);
+        Assert.Equal(keptTicks + 2 * 3, kept.Ticks);
+        Assert.Equal(2, Scene.Coroutines.RunningCount);
+    }
+
+    [Fact]
     public void Delayed_calls_run_once_when_due_and_can_be_cancelled()
     {
         var host = new GameObject("host").AddComponent<Host>();
