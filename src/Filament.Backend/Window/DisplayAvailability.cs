@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 
 namespace Filament.Backend;
 
@@ -20,26 +19,16 @@ public static class DisplayAvailability
     public static string? Problem() => Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
 
     /// <summary>
-    /// Null when the X display named by DISPLAY answers (or there is none to ask, or no X library to ask
-    /// with); otherwise the sentence to show the player. The windowing library does not fail when it
-    /// cannot connect: it crashes the process, so the server is asked first.
+    /// A connection to the X server DISPLAY names, held while the window opens, or null where there is no
+    /// X display to ask (or no X library to ask with). The windowing library does not fail when it cannot
+    /// connect: it crashes the process, so the server is asked first. The answer is kept open until the
+    /// window has its own connection: a server left without clients resets, and a window connecting in
+    /// that moment is refused (what happens under a bare Xvfb).
     /// </summary>
-    public static unsafe string? UnreachableXServer()
+    public static XServerProbe? ProbeXServer()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!OperatingSystem.IsLinux() || string.IsNullOrWhiteSpace(display)) return null;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return null;
-            // Null asks for the display DISPLAY names, exactly as the window will.
-            var connection = ((delegate* unmanaged<byte*, IntPtr>)open)(null);
-            if (connection == IntPtr.Zero)
-                return $"Filament could not open its window: no X server answers on the display '{display}' (DISPLAY). " +
-                       "Check that the desktop session or xvfb-run is running, or run with --headless.";
-            ((delegate* unmanaged<IntPtr, int>)close)(connection);
-            return null;
-        }
-        finally { NativeLibrary.Free(x11); }
+        return XServerProbe.Connect(display);
     }
 }

@@ -33,11 +33,15 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window or throws <see cref="WindowUnavailableException"/> with a sentence for the player.</summary>
     public static GameWindow Open(string title)
     {
-        if ((DisplayAvailability.Problem() ?? DisplayAvailability.UnreachableXServer()) is { } problem) throw new WindowUnavailableException(problem);
+        if (DisplayAvailability.Problem() is { } problem) throw new WindowUnavailableException(problem);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        using (var probe = DisplayAvailability.ProbeXServer())
+        {
+            if (probe?.Problem is { } unreachable) throw new WindowUnavailableException(unreachable);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        }
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("Filament could not open its window: the display refused an OpenGL 3.3 window. Check the graphics driver, or run with --headless.");
 
