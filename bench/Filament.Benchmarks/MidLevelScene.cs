@@ -73,10 +73,11 @@ internal static class MidLevelScene
         try
         {
             RunUntil(scene, () => UIManager.instance != null && UIManager.instance.UIHome != null && UIManager.instance.UIHome.ActiveSelf, "the home screen");
-            for (var i = 0; i < 60; i++) scene.Tick(FrameTime);
+            // Before the bot presses start.
+            for (var i = 0; i < 10; i++) scene.Tick(FrameTime);
             at(scene, "home");
             RunUntil(scene, () => UIManager.instance!.UIFinish != null && UIManager.instance.UIFinish.ActiveSelf, "the finish screen");
-            for (var i = 0; i < 90; i++) scene.Tick(FrameTime);
+            for (var i = 0; i < 30; i++) scene.Tick(FrameTime);
             at(scene, "finish");
         }
         finally { scene.Unload(); }

@@ -19,8 +19,9 @@ namespace Filament.Benchmarks;
 /// pixels with the same textures and colours, every text line as the same string at the same place and a
 /// similar size in a stock font made from the same TTF file; then a whole-window vignette quad when the
 /// camera post-processes. With the game's shading the meshes are drawn with the game's mesh shader
-/// instead of the stock one (the same GLSL, the same lights, each material's own surface values set
-/// before its draw), so the two pictures cost the same per pixel and only the renderer's own work differs.
+/// instead of the stock one (compiled as the game compiles it for the view's lights and each material's
+/// highlight, the same lights, each material's own surface values set before its draw), so the two
+/// pictures cost the same per pixel and only the renderer's own work differs.
 /// </summary>
 internal sealed class RawPicture : IDisposable
 {
@@ -30,11 +31,11 @@ internal sealed class RawPicture : IDisposable
 
     private sealed record Surface(System.Numerics.Vector4 Color, float Unlit, float Gloss, float Specular, float Rim, float Highlight);
 
-    private sealed record RawMesh(Raylib_cs.Mesh[] Chunks, Raylib_cs.Material Material, NMatrix Transform, bool Mirrored, Surface Surface);
+    private sealed record RawMesh(Raylib_cs.Mesh[] Chunks, Raylib_cs.Material Material, NMatrix Transform, bool Mirrored, Surface Surface, GameShading? Shading);
 
     private sealed record Lighting(System.Numerics.Vector3 Eye, System.Numerics.Vector3 Ambient, System.Numerics.Vector4[] Vectors, System.Numerics.Vector4[] Colors, float Time);
 
-    private sealed record RawView(NMatrix Projection, NMatrix View, RColor? Clear, bool ClearDepth, List<RawMesh> Opaque, List<RawMesh> SeeThrough, bool Vignette, Lighting Lights);
+    private sealed record RawView(NMatrix Projection, NMatrix View, RColor? Clear, bool ClearDepth, List<RawMesh> Opaque, List<RawMesh> SeeThrough, bool Vignette, Lighting Lights, GameShading[] Programs);
 
     /// <summary>The game's mesh shader and where its uniforms are, when the meshes are shaded as the game shades them.</summary>
     private sealed class GameShading(Shader shader)
@@ -44,7 +45,7 @@ internal sealed class RawPicture : IDisposable
             Gloss = Raylib.GetShaderLocation(shader, "u_gloss"), Specular = Raylib.GetShaderLocation(shader, "u_specular"),
             Rim = Raylib.GetShaderLocation(shader, "u_rim"), Highlight = Raylib.GetShaderLocation(shader, "u_highlight"),
             Front = Raylib.GetShaderLocation(shader, "u_frontIsGlFront"), Eye = Raylib.GetShaderLocation(shader, "u_viewPos"),
-            Ambient = Raylib.GetShaderLocation(shader, "u_ambient"), LightCount = Raylib.GetShaderLocation(shader, "u_lightCount"),
+            Ambient = Raylib.GetShaderLocation(shader, "u_ambient"),
             LightVec = Raylib.GetShaderLocation(shader, "u_lightVec"), LightColor = Raylib.GetShaderLocation(shader, "u_lightColor"),
             Time = Raylib.GetShaderLocation(shader, "u_time");
     }
@@ -61,7 +62,8 @@ internal sealed class RawPicture : IDisposable
     private readonly Raylib_cs.Font _font;
     private readonly Raylib_cs.Texture2D _vignette;
     private readonly int _width, _height;
-    private readonly GameShading? _shading;
+    private readonly bool _gameShading;
+    private readonly Dictionary<(int, bool, bool), GameShading> _programs = new();
 
     /// <summary>What was taken: meshes, their vertices, UI triangles, text lines.</summary>
     public string Summary { get; }
@@ -71,12 +73,7 @@ internal sealed class RawPicture : IDisposable
     {
         _width = width;
         _height = height;
-        if (gameShading)
-        {
-            var shader = Raylib.LoadShaderFromMemory(WorldShader.VertexSource, WorldShader.FragmentSource);
-            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The game's mesh shader did not compile.");
-            _shading = new GameShading(shader);
-        }
+        _gameShading = gameShading;
         var renderers = scene.FindObjectsOfType<MeshRenderer>();
         foreach (var camera in Camera.AllCameras(scene)) _views.Add(TakeView(scene, camera, renderers));
         var fontFile = TakeUi(scene, out var codepoints);
@@ -102,6 +99,12 @@ internal sealed class RawPicture : IDisposable
         var opaque = new List<RawMesh>();
         var seeThrough = new List<(RawMesh Mesh, float Distance)>();
         var eye = camera.Transform.Position;
+        var vectors = new List<System.Numerics.Vector4>();
+        var colours = new List<System.Numerics.Vector4>();
+        WorldPass.GatherLights(scene, camera, vectors, colours);
+        var ambient = RenderSettings.AmbientLight;
+        var lights = new Lighting(eye.ToNative(), new System.Numerics.Vector3(ambient.R, ambient.G, ambient.B), [.. vectors], [.. colours], Time.Now);
+        var pointLights = vectors.Any(v => v.W != 0f);
         foreach (var r in renderers)
         {
             if (!r.IsActiveAndEnabled || (camera.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
@@ -111,20 +114,18 @@ internal sealed class RawPicture : IDisposable
             for (var s = 0; s < mesh.SubMeshCount; s++)
             {
                 var material = r.MaterialForSubMesh(s);
-                var raw = new RawMesh(Upload(mesh, s), StockMaterial(material), model.ToNative(), NativeMath.Handedness(model) < 0f, SurfaceOf(material));
+                var surface = SurfaceOf(material);
+                var shading = _gameShading ? Program(vectors.Count, pointLights, surface.Highlight > 0f) : null;
+                var raw = new RawMesh(Upload(mesh, s), StockMaterial(material, shading), model.ToNative(), NativeMath.Handedness(model) < 0f, surface, shading);
                 if (material != null && (material.RenderMode == RenderMode.Transparent || material.Shader == ShaderKind.SeeThrough))
                     seeThrough.Add((raw, Engine.Vector3.Distance(eye, model.MultiplyPoint3x4(mesh.Bounds.Center))));
                 else opaque.Add(raw);
             }
         }
-        var vectors = new List<System.Numerics.Vector4>();
-        var colours = new List<System.Numerics.Vector4>();
-        WorldPass.GatherLights(scene, camera, vectors, colours);
-        var ambient = RenderSettings.AmbientLight;
-        var lights = new Lighting(eye.ToNative(), new System.Numerics.Vector3(ambient.R, ambient.G, ambient.B), [.. vectors], [.. colours], Time.Now);
         RColor? clear = camera.ClearFlags == CameraClearFlags.SolidColor ? new Engine.Color(camera.ClearColor.R, camera.ClearColor.G, camera.ClearColor.B, 1f).ToNative() : null;
         return new RawView(camera.ProjectionMatrix.ToNative(), camera.ViewMatrix.ToNative(), clear, camera.ClearFlags == CameraClearFlags.Depth,
-            opaque, [.. seeThrough.OrderByDescending(t => t.Distance).Select(t => t.Mesh)], camera.PostProcessing, lights);
+            opaque, [.. seeThrough.OrderByDescending(t => t.Distance).Select(t => t.Mesh)], camera.PostProcessing, lights,
+            [.. opaque.Concat(seeThrough.Select(t => t.Mesh)).Select(m => m.Shading).OfType<GameShading>().Distinct()]);
     }
 
     private Raylib_cs.Mesh[] Upload(Engine.Mesh mesh, int subMesh)
@@ -174,10 +175,20 @@ internal sealed class RawPicture : IDisposable
         return new Surface(material.Color.ToNative4(), material.Shader == ShaderKind.Unlit ? 1f : 0f, gloss, specular, rim, highlight);
     }
 
-    private unsafe Raylib_cs.Material StockMaterial(Engine.Material? material)
+    /// <summary>The game's mesh shader as the game compiles it for these lights and this highlight.</summary>
+    private GameShading Program(int lightCount, bool pointLights, bool highlight)
+    {
+        var key = (lightCount, pointLights, highlight);
+        if (_programs.TryGetValue(key, out var program)) return program;
+        var shader = Raylib.LoadShaderFromMemory(WorldShader.VertexSource, WorldShader.FragmentSource(lightCount, pointLights, highlight));
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The game's mesh shader did not compile.");
+        return _programs[key] = new GameShading(shader);
+    }
+
+    private unsafe Raylib_cs.Material StockMaterial(Engine.Material? material, GameShading? shading)
     {
         var stock = Raylib.LoadMaterialDefault();
-        if (_shading != null) stock.Shader = _shading.Shader;
+        if (shading != null) stock.Shader = shading.Shader;
         stock.Maps[0].Color = (material?.Color ?? new Engine.Color(0.8f, 0.8f, 0.8f)).ToNative();
         var texture = material == null ? null : material.MainTexture ?? material.GetTexture("_BaseTexture");
         if (texture != null) stock.Maps[0].Texture = Texture(texture, repeat: true);
@@ -272,13 +283,13 @@ internal sealed class RawPicture : IDisposable
             Rlgl.SetMatrixModelView(view.View);
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
-            if (_shading != null) SetLights(_shading, view.Lights);
+            foreach (var program in view.Programs) SetLights(program, view.Lights);
             foreach (var m in view.Opaque) DrawMesh(m);
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
             foreach (var m in view.SeeThrough)
             {
-                if (_shading != null) SetSurface(_shading, m);
+                if (m.Shading != null) SetSurface(m.Shading, m);
                 foreach (var chunk in m.Chunks) Raylib.DrawMesh(chunk, m.Material, m.Transform);
             }
             Rlgl.EnableDepthMask();
@@ -314,7 +325,7 @@ internal sealed class RawPicture : IDisposable
     private void DrawMesh(RawMesh m)
     {
         Rlgl.SetCullFace(m.Mirrored ? 1 : 0);
-        if (_shading != null) SetSurface(_shading, m);
+        if (m.Shading != null) SetSurface(m.Shading, m);
         foreach (var chunk in m.Chunks) Raylib.DrawMesh(chunk, m.Material, m.Transform);
     }
 
@@ -322,7 +333,6 @@ internal sealed class RawPicture : IDisposable
     {
         Raylib.SetShaderValue(g.Shader, g.Eye, l.Eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(g.Shader, g.Ambient, l.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(g.Shader, g.LightCount, l.Vectors.Length, ShaderUniformDataType.Int);
         Raylib.SetShaderValueV(g.Shader, g.LightVec, l.Vectors, ShaderUniformDataType.Vec4, l.Vectors.Length);
         Raylib.SetShaderValueV(g.Shader, g.LightColor, l.Colors, ShaderUniformDataType.Vec4, l.Colors.Length);
         Raylib.SetShaderValue(g.Shader, g.Time, l.Time, ShaderUniformDataType.Float);
@@ -342,7 +352,7 @@ internal sealed class RawPicture : IDisposable
 
     public unsafe void Dispose()
     {
-        if (_shading != null) Raylib.UnloadShader(_shading.Shader);
+        foreach (var program in _programs.Values) Raylib.UnloadShader(program.Shader);
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         foreach (var v in _views)

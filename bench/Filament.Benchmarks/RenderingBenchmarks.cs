@@ -27,8 +27,9 @@ public class RenderingBenchmarks
 
     private sealed class Config : ManualConfig
     {
-        public Config() => AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(8).WithIterationCount(25)
-            .WithInvocationCount(4).WithUnrollFactor(1));
+        // About a tenth of a second per iteration, as the harness recommends for frames this long.
+        public Config() => AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(5).WithIterationCount(20)
+            .WithInvocationCount(12).WithUnrollFactor(1));
     }
 
     private Scene _scene = null!;

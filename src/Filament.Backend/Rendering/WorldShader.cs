@@ -3,8 +3,12 @@ using Raylib_cs;
 namespace Filament.Backend;
 
 /// <summary>
-/// The one shader every mesh is drawn with: smooth per-vertex normals, a key light, a fill and ambient,
+/// The shader every mesh is drawn with: smooth per-vertex normals, a key light, a fill and ambient,
 /// textures and vertex colours; the material's kind picks gloss, rim light and the "_ShinnyOn" highlight.
+/// It is compiled for the view's number of lights, for whether any is a point light and for whether the
+/// highlight is on, each program made the first time it is needed: a software rasteriser runs every
+/// branch of a shader for every pixel, so code a draw cannot use is left out of its program rather than
+/// skipped at run time (about a fifth of a frame under llvmpipe). Every program computes the same colours.
 /// </summary>
 internal sealed class WorldShader : IDisposable
 {
@@ -33,8 +37,8 @@ internal sealed class WorldShader : IDisposable
         }
         """;
 
-    internal const string FragmentSource = """
-        #version 330 core
+    /// <summary>The fragment shader's body; <see cref="FragmentSource"/> puts the program's choices in front of it.</summary>
+    private const string FragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -44,7 +48,6 @@ internal sealed class WorldShader : IDisposable
         uniform vec4 u_color;
         uniform vec3 u_viewPos;
         uniform vec3 u_ambient;
-        uniform int u_lightCount;
         uniform vec4 u_lightVec[4];   // xyz: direction the light travels (w = 0) or its position (w = 1)
         uniform vec4 u_lightColor[4]; // rgb: colour times intensity, a: range of a point light
         uniform float u_unlit;
@@ -73,10 +76,11 @@ internal sealed class WorldShader : IDisposable
             if (!front) n = -n;
             vec3 diffuse = u_ambient;
             vec3 specular = vec3(0.0);
-            for (int i = 0; i < u_lightCount; i++)
+            for (int i = 0; i < LIGHT_COUNT; i++)
             {
                 vec3 l;
                 float att = 1.0;
+        #if POINT_LIGHTS
                 if (u_lightVec[i].w < 0.5) l = -normalize(u_lightVec[i].xyz);
                 else
                 {
@@ -86,6 +90,9 @@ internal sealed class WorldShader : IDisposable
                     float k = clamp(1.0 - dist / max(u_lightColor[i].a, 1e-3), 0.0, 1.0);
                     att = k * k;
                 }
+        #else
+                l = -normalize(u_lightVec[i].xyz);
+        #endif
                 float ndl = max(dot(n, l), 0.0);
                 diffuse += u_lightColor[i].rgb * ndl * att;
                 if (ndl > 0.0)
@@ -96,78 +103,133 @@ internal sealed class WorldShader : IDisposable
             }
             float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
             vec3 rgb = base.rgb * diffuse + specular + vec3(u_rim * fresnel);
+        #if HIGHLIGHT
             if (u_highlight > 0.0)
             {
                 // A warm, breathing glow with a bright rim says "this part is the one to draw on".
                 float pulse = 0.28 + 0.12 * sin(u_time * 6.0);
                 rgb = mix(rgb, vec3(1.0, 0.93, 0.62), pulse * u_highlight) + vec3(1.0, 0.95, 0.8) * fresnel * 0.7 * u_highlight;
             }
+        #endif
             finalColor = vec4(softClip(rgb), base.a);
         }
         """;
 
-    private readonly int _color, _viewPos, _ambient, _lightCount, _lightVec, _lightColor, _unlit, _gloss, _specular, _rim, _highlight, _time, _frontIsGlFront;
+    /// <summary>The fragment shader for one choice of lights and highlight.</summary>
+    internal static string FragmentSource(int lightCount, bool pointLights, bool highlight) =>
+        $"#version 330 core\n#define LIGHT_COUNT {lightCount}\n#define POINT_LIGHTS {(pointLights ? 1 : 0)}\n#define HIGHLIGHT {(highlight ? 1 : 0)}\n" + FragmentBody;
+
+    /// <summary>One compiled choice, with where its uniforms are and which frame's lights it holds.</summary>
+    private sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly int Color, ViewPos, Ambient, LightVec, LightColor, Unlit, Gloss, Specular, Rim, Highlight, Time, FrontIsGlFront;
+        public int Frame = -1;
+
+        public Program(int lightCount, bool pointLights, bool highlight)
+        {
+            Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(lightCount, pointLights, highlight));
+            if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The mesh shader did not compile on this graphics driver.");
+            Color = Loc("u_color");
+            ViewPos = Loc("u_viewPos");
+            Ambient = Loc("u_ambient");
+            LightVec = Loc("u_lightVec");
+            LightColor = Loc("u_lightColor");
+            Unlit = Loc("u_unlit");
+            Gloss = Loc("u_gloss");
+            Specular = Loc("u_specular");
+            Rim = Loc("u_rim");
+            Highlight = Loc("u_highlight");
+            Time = Loc("u_time");
+            FrontIsGlFront = Loc("u_frontIsGlFront");
+        }
+
+        private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+    }
+
+    private readonly Dictionary<(int, bool, bool), Program> _programs = new();
+    private readonly System.Numerics.Vector4[] _lightVec = new System.Numerics.Vector4[MaxLights];
+    private readonly System.Numerics.Vector4[] _lightColor = new System.Numerics.Vector4[MaxLights];
+    private System.Numerics.Vector3 _viewPos, _ambient;
+    private int _lightCount;
+    private bool _pointLights;
+    private float _time;
+    private int _frame;
+    private Program? _current;
 
     public WorldShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The mesh shader did not compile on this graphics driver.");
-        _color = Loc("u_color");
-        _viewPos = Loc("u_viewPos");
-        _ambient = Loc("u_ambient");
-        _lightCount = Loc("u_lightCount");
-        _lightVec = Loc("u_lightVec");
-        _lightColor = Loc("u_lightColor");
-        _unlit = Loc("u_unlit");
-        _gloss = Loc("u_gloss");
-        _specular = Loc("u_specular");
-        _rim = Loc("u_rim");
-        _highlight = Loc("u_highlight");
-        _time = Loc("u_time");
-        _frontIsGlFront = Loc("u_frontIsGlFront");
         Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        // The usual view, two directional lights, is ready before the first frame so no draw waits for a compile.
+        Material.Shader = ProgramFor(2, false, false).Shader;
     }
 
-    public Shader Shader { get; }
-
-    /// <summary>The material handed to the mesh draw: this shader and, per draw, the texture in map 0.</summary>
+    /// <summary>The material handed to the mesh draw: the program <see cref="SetSurface"/> chose and, per draw, the texture in map 0.</summary>
     public Raylib_cs.Material Material;
 
-    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
-
-    public unsafe void SetFrame(System.Numerics.Vector3 viewPos, System.Numerics.Vector3 ambient, ReadOnlySpan<System.Numerics.Vector4> lightVec, ReadOnlySpan<System.Numerics.Vector4> lightColor, float time)
+    private Program ProgramFor(int lightCount, bool pointLights, bool highlight)
     {
-        Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightCount, lightVec.Length, ShaderUniformDataType.Int);
-        if (lightVec.Length > 0)
-        {
-            fixed (System.Numerics.Vector4* v = lightVec) Raylib.SetShaderValueV(Shader, _lightVec, v, ShaderUniformDataType.Vec4, lightVec.Length);
-            fixed (System.Numerics.Vector4* c = lightColor) Raylib.SetShaderValueV(Shader, _lightColor, c, ShaderUniformDataType.Vec4, lightColor.Length);
-        }
-        Raylib.SetShaderValue(Shader, _time, time, ShaderUniformDataType.Float);
+        var key = (lightCount, pointLights, highlight);
+        if (!_programs.TryGetValue(key, out var program)) _programs[key] = program = new Program(lightCount, pointLights, highlight);
+        return program;
     }
 
+    /// <summary>The camera and lights of the view drawn next (at most <see cref="MaxLights"/> lights; more are left out).</summary>
+    public void SetFrame(System.Numerics.Vector3 viewPos, System.Numerics.Vector3 ambient, ReadOnlySpan<System.Numerics.Vector4> lightVec, ReadOnlySpan<System.Numerics.Vector4> lightColor, float time)
+    {
+        _frame++;
+        _viewPos = viewPos;
+        _ambient = ambient;
+        _lightCount = Math.Min(lightVec.Length, MaxLights);
+        lightVec[.._lightCount].CopyTo(_lightVec);
+        lightColor[.._lightCount].CopyTo(_lightColor);
+        _pointLights = false;
+        for (var i = 0; i < _lightCount; i++) _pointLights |= _lightVec[i].W != 0f;
+        _time = time;
+    }
+
+    /// <summary>Picks the program for the view's lights and this surface, and gives it the surface's values.</summary>
     public void SetSurface(System.Numerics.Vector4 color, bool unlit, float gloss, float specular, float rim, float highlight)
     {
-        Raylib.SetShaderValue(Shader, _color, color, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _gloss, gloss, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _specular, specular, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _rim, rim, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _highlight, highlight, ShaderUniformDataType.Float);
+        var p = ProgramFor(_lightCount, _pointLights, highlight > 0f);
+        if (p.Frame != _frame) UploadFrame(p);
+        _current = p;
+        Material.Shader = p.Shader;
+        Raylib.SetShaderValue(p.Shader, p.Color, color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(p.Shader, p.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.Gloss, gloss, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.Specular, specular, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.Rim, rim, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.Highlight, highlight, ShaderUniformDataType.Float);
     }
 
-    public void SetFrontIsGlFront(bool value) => Raylib.SetShaderValue(Shader, _frontIsGlFront, value ? 1f : 0f, ShaderUniformDataType.Float);
+    private unsafe void UploadFrame(Program p)
+    {
+        Raylib.SetShaderValue(p.Shader, p.ViewPos, _viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.Ambient, _ambient, ShaderUniformDataType.Vec3);
+        if (_lightCount > 0)
+        {
+            fixed (System.Numerics.Vector4* v = _lightVec) Raylib.SetShaderValueV(p.Shader, p.LightVec, v, ShaderUniformDataType.Vec4, _lightCount);
+            fixed (System.Numerics.Vector4* c = _lightColor) Raylib.SetShaderValueV(p.Shader, p.LightColor, c, ShaderUniformDataType.Vec4, _lightCount);
+        }
+        Raylib.SetShaderValue(p.Shader, p.Time, _time, ShaderUniformDataType.Float);
+        p.Frame = _frame;
+    }
+
+    /// <summary>Which way the next draw's front faces turn; call after <see cref="SetSurface"/>.</summary>
+    public void SetFrontIsGlFront(bool value)
+    {
+        if (_current is { } p) Raylib.SetShaderValue(p.Shader, p.FrontIsGlFront, value ? 1f : 0f, ShaderUniformDataType.Float);
+    }
 
     public unsafe void SetTexture(Raylib_cs.Texture2D texture) => Material.Maps[0].Texture = texture;
 
     public unsafe void Dispose()
     {
-        // The material's maps are ours, its shader is unloaded here, so only the maps array is freed with it.
+        // The material's maps are ours, its programs are unloaded here, so only the maps array is freed with it.
         Material.Shader = default;
-        Raylib.UnloadShader(Shader);
+        foreach (var p in _programs.Values) Raylib.UnloadShader(p.Shader);
+        _programs.Clear();
         Raylib.MemFree(Material.Maps);
     }
 }
