@@ -1,4 +1,3 @@
-
 namespace Filament.Backend;
 
 /// <summary>

@@ -127,10 +127,10 @@ public sealed class HeelGuide
         var textures = new List<Texture2D>();
         for (var s = 1; s <= steps; s++)
         {
-            var segments = _segments.TryGetValue(s, out var list) ? list : new();
+            // A copy: the painting may run after this returns, and must see the lines its key was made from.
+            var segments = _segments.TryGetValue(s, out var list) ? list.ToList() : new();
             var stepKey = $"heel step {s} {size}x{size} {key} {Digest(segments)}";
-            var pixels = PaintedPixels.Shared.GetOrPaint(stepKey, where.Length, () => PaintStep(where, segments, baseColor, glow));
-            textures.Add(PaintedPixels.ToTexture(pixels, size, size, $"heel step {s}"));
+            textures.Add(PaintBatch.Texture(size, size, $"heel step {s}", () => PaintedPixels.Shared.GetOrPaint(stepKey, where.Length, () => PaintStep(where, segments, baseColor, glow))));
         }
         return textures;
     }

@@ -33,6 +33,8 @@ public static class GameScene
     public static Scene Build(SceneOptions options)
     {
         ContentWarmUp.Begin();
+        // The guide textures are painted (or read back) on worker threads while the rest is put together.
+        using var painting = PaintBatch.Begin();
         var scene = new Scene(SceneName);
         Scene.Active = scene;
         if (options.Seed != 0) Rng.Seed(options.Seed);
@@ -98,6 +100,7 @@ public static class GameScene
             bot.levelsToPlay = options.Levels;
         }
         _ = camera;
+        painting.Complete();
         return scene;
     }
 

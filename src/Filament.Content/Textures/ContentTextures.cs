@@ -7,15 +7,16 @@ public static class ContentTextures
 {
     /// <summary>
     /// A texture coloured where <paramref name="paint"/> gives a colour (u, v in 0..1, from the bottom-left).
-    /// The rows are painted in parallel, so <paramref name="paint"/> must only read what it captures. With a
+    /// The rows are painted in parallel, and inside a <see cref="PaintBatch"/> after this returns, so
+    /// <paramref name="paint"/> must only read what it captures and nothing may change that afterwards. With a
     /// <paramref name="key"/> (the inputs the painting reads besides constants) the pixels are kept for the
     /// process and later calls with the same key copy them instead of painting again.
     /// </summary>
     public static Texture2D Paint(int width, int height, Func<float, float, Color> paint, string name, PaintKey? key = null)
     {
         Color32[] Draw() => PaintPixels(width, height, paint);
-        var pixels = key == null ? Draw() : PaintedPixels.Shared.GetOrPaint($"{name} {width}x{height} {key}", width * height, Draw);
-        return PaintedPixels.ToTexture(pixels, width, height, name);
+        var keyText = key == null ? null : $"{name} {width}x{height} {key}";
+        return PaintBatch.Texture(width, height, name, () => keyText == null ? Draw() : PaintedPixels.Shared.GetOrPaint(keyText, width * height, Draw));
     }
 
     private static Color32[] PaintPixels(int width, int height, Func<float, float, Color> paint)
