@@ -70,7 +70,13 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     /// <summary>Saves the last rendered frame at design size as a PNG file; false (and a log line) when there is none or it cannot be written.</summary>
     public bool SaveFramePng(string path)
     {
-        var saved = AtDesignSize(target => (bool?)FrameReader.SavePng(target, path));
+        bool? saved;
+        try { saved = AtDesignSize(target => (bool?)FrameReader.SavePng(target, path)); }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"The frame could not be drawn for saving: {e.Message}");
+            return false;
+        }
         if (saved is null) Log.Error("There is no frame to save: nothing has been drawn yet.");
         return saved == true;
     }
