@@ -1,5 +1,6 @@
 using Filament.Backend;
 using Filament.Content;
+using Filament.Content.Sounds;
 using Filament.Engine;
 
 namespace Filament;
@@ -72,10 +73,12 @@ internal sealed class Launcher(LaunchOptions options)
             Log.Error($"There is no scene named '{sceneName}'. Scenes: {string.Join(", ", SceneCatalog.Names.Order())}.");
             return 2;
         }
+        // Guide textures painted and sounds rendered at the first launch are read back at the next.
+        var cache = System.IO.Path.Combine(dataDir, "cache");
+        PaintedPixels.Shared.Folder = cache;
+        GameSounds.Kept.Folder = cache;
         // The game's sprites and sounds are painted while the window opens and the scene is put together.
         if (sceneName == GameScene.SceneName) ContentWarmUp.Begin();
-        // Guide textures painted at the first launch are read back at the next.
-        PaintedPixels.Shared.Folder = System.IO.Path.Combine(dataDir, "cache");
 
         var sceneOptions = new SceneOptions
         {

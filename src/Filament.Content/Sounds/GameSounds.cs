@@ -1,3 +1,5 @@
+using Filament.Engine;
+
 namespace Filament.Content.Sounds;
 
 /// <summary>
@@ -34,14 +36,27 @@ public static class GameSounds
 
     private static readonly Lazy<IReadOnlyList<RenderedSound>> s_rendered = new(RenderAll);
 
+    /// <summary>
+    /// Rendered sounds kept between launches (give it a <see cref="KeptArrays{T}.Folder"/>): the two tunes take
+    /// longer to render than the rest of the game's start. Stamped with both the recipes' and the synthesiser's
+    /// builds, since either changes what a recipe sounds like.
+    /// </summary>
+    public static KeptArrays<float> Kept { get; } = new(BuildOf(typeof(GameSounds), typeof(Synth)), "Rendered sounds");
+
     /// <summary>Every sound, rendered on first use.</summary>
     public static IReadOnlyList<RenderedSound> Rendered => s_rendered.Value;
 
     private static IReadOnlyList<RenderedSound> RenderAll()
     {
         var result = new RenderedSound[s_recipes.Length];
-        Parallel.For(0, s_recipes.Length, i => result[i] = new RenderedSound(s_recipes[i].Name, s_recipes[i].Make()));
+        Parallel.For(0, s_recipes.Length, i => result[i] = new RenderedSound(s_recipes[i].Name, Kept.GetOrMake("sound " + s_recipes[i].Name, null, s_recipes[i].Make)));
         return result;
+    }
+
+    private static Guid BuildOf(params Type[] types)
+    {
+        var ids = types.SelectMany(t => t.Assembly.ManifestModule.ModuleVersionId.ToByteArray()).ToArray();
+        return new Guid(System.Security.Cryptography.SHA256.HashData(ids).AsSpan(0, 16));
     }
 }
 

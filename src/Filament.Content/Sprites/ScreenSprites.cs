@@ -6,7 +6,7 @@ using P = Filament.Content.Sprites.UiPalette;
 namespace Filament.Content.Sprites;
 
 /// <summary>
-/// Every picture the four screens show, painted once per process (a few milliseconds) and shared by
+/// Every picture the four screens show, painted once per process (side by side on worker threads) and shared by
 /// every game scene built after that. Sizes are design pixels, shadow margins included.
 /// </summary>
 public sealed class ScreenSprites
@@ -18,6 +18,8 @@ public sealed class ScreenSprites
 
     private ScreenSprites()
     {
+        // Painted side by side on worker threads; every sprite is finished before the set is handed out.
+        using var painting = PaintBatch.Begin();
         ButtonMint = CandyButton("ui_button_mint", 560, 200, P.Mint, P.MintDeep);
         ButtonGold = CandyButton("ui_button_gold", 660, 200, P.Gold, P.GoldDeep);
         RoundSetting = RoundButton("ui_round_setting", P.Lavender, P.LavenderDeep, IconShapes.Gear);
@@ -84,6 +86,7 @@ public sealed class ScreenSprites
         White = SpritePainter.Paint("ui_white", 4, 4, c => c.Clear(SKColors.White));
         SwipeHint = PaintSwipeHint();
         Rays = PaintRays();
+        painting.Complete();
     }
 
     public Sprite ButtonMint { get; }

@@ -15,7 +15,14 @@ public static class SpritePainter
         return new Sprite(texture, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f)) { Name = name, Border = border };
     }
 
-    public static Texture2D PaintTexture(string name, int width, int height, Action<SKCanvas> draw)
+    /// <summary>
+    /// The texture <paramref name="draw"/> paints; inside a <see cref="PaintBatch"/> it is painted on a worker
+    /// thread and holds its pixels once the batch completes, so <paramref name="draw"/> must share nothing it changes.
+    /// </summary>
+    public static Texture2D PaintTexture(string name, int width, int height, Action<SKCanvas> draw) =>
+        PaintBatch.Texture(width, height, name, () => PaintPixels(width, height, draw));
+
+    private static Color32[] PaintPixels(int width, int height, Action<SKCanvas> draw)
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
@@ -25,10 +32,9 @@ public static class SpritePainter
             draw(canvas);
             canvas.Flush();
         }
-        var texture = new Texture2D(width, height) { Name = name };
-        CopyFlipped(bitmap.GetPixelSpan(), width, height, texture.Pixels);
-        texture.Apply();
-        return texture;
+        var pixels = new Color32[width * height];
+        CopyFlipped(bitmap.GetPixelSpan(), width, height, pixels);
+        return pixels;
     }
 
     private static void CopyFlipped(ReadOnlySpan<byte> premul, int width, int height, Color32[] target)
