@@ -16,6 +16,7 @@ internal sealed class WorldPass : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int DrawsPerFlush = 32;
 
     private readonly WorldShader _shader = new();
     private readonly MeshCache _meshes;
@@ -66,7 +67,14 @@ internal sealed class WorldPass : IDisposable
         // Near to far: the depth test then turns away most hidden pixels before they are shaded, which is
         // most of the frame's cost on a software rasteriser (the room behind the model covers the screen).
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var item in _opaque) Draw(item, twoSided: false);
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            Draw(_opaque[i], twoSided: false);
+            // A software driver rasterises only what has been flushed to it: handing it the meshes in groups
+            // lets its threads fill the first ones while this thread submits the rest (1.2 ms of 8.3 under
+            // llvmpipe). Each flush also stores and reloads its tiles, so not after every mesh.
+            if ((i + 1) % DrawsPerFlush == 0) GpuFlush.Submit();
+        }
         if (_transparent.Count > 0)
         {
             // See-through shells: far to near, the depth buffer read but not written, back faces before front ones.
