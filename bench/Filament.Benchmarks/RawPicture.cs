@@ -20,7 +20,7 @@ namespace Filament.Benchmarks;
 /// similar size in a stock font made from the same TTF file; then a whole-window vignette quad when the
 /// camera post-processes. With the game's shading the meshes are drawn with the game's mesh shader
 /// instead of the stock one (compiled as the game compiles it for the view's lights and each material's
-/// highlight, the same lights, each material's own surface values set before its draw), so the two
+/// highlight and texture, the same lights, each material's own surface values set before its draw), so the two
 /// pictures cost the same per pixel and only the renderer's own work differs.
 /// </summary>
 internal sealed class RawPicture : IDisposable
@@ -63,7 +63,7 @@ internal sealed class RawPicture : IDisposable
     private readonly Raylib_cs.Texture2D _vignette;
     private readonly int _width, _height;
     private readonly bool _gameShading;
-    private readonly Dictionary<(int, bool, bool), GameShading> _programs = new();
+    private readonly Dictionary<(int, bool, bool, bool), GameShading> _programs = new();
 
     /// <summary>What was taken: meshes, their vertices, UI triangles, text lines.</summary>
     public string Summary { get; }
@@ -115,7 +115,8 @@ internal sealed class RawPicture : IDisposable
             {
                 var material = r.MaterialForSubMesh(s);
                 var surface = SurfaceOf(material);
-                var shading = _gameShading ? Program(vectors.Count, pointLights, surface.Highlight > 0f) : null;
+                var textured = material != null && (material.MainTexture ?? material.GetTexture("_BaseTexture")) != null;
+                var shading = _gameShading ? Program(vectors.Count, pointLights, surface.Highlight > 0f, textured) : null;
                 var raw = new RawMesh(Upload(mesh, s), StockMaterial(material, shading), model.ToNative(), NativeMath.Handedness(model) < 0f, surface, shading);
                 if (material != null && (material.RenderMode == RenderMode.Transparent || material.Shader == ShaderKind.SeeThrough))
                     seeThrough.Add((raw, Engine.Vector3.Distance(eye, model.MultiplyPoint3x4(mesh.Bounds.Center))));
@@ -175,12 +176,12 @@ internal sealed class RawPicture : IDisposable
         return new Surface(material.Color.ToNative4(), material.Shader == ShaderKind.Unlit ? 1f : 0f, gloss, specular, rim, highlight);
     }
 
-    /// <summary>The game's mesh shader as the game compiles it for these lights and this highlight.</summary>
-    private GameShading Program(int lightCount, bool pointLights, bool highlight)
+    /// <summary>The game's mesh shader as the game compiles it for these lights, this highlight and this texture.</summary>
+    private GameShading Program(int lightCount, bool pointLights, bool highlight, bool textured)
     {
-        var key = (lightCount, pointLights, highlight);
+        var key = (lightCount, pointLights, highlight, textured);
         if (_programs.TryGetValue(key, out var program)) return program;
-        var shader = Raylib.LoadShaderFromMemory(WorldShader.VertexSource, WorldShader.FragmentSource(lightCount, pointLights, highlight));
+        var shader = Raylib.LoadShaderFromMemory(WorldShader.VertexSource, WorldShader.FragmentSource(lightCount, pointLights, highlight, textured));
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The game's mesh shader did not compile.");
         return _programs[key] = new GameShading(shader);
     }

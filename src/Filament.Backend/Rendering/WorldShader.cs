@@ -5,8 +5,8 @@ namespace Filament.Backend;
 /// <summary>
 /// The shader every mesh is drawn with: smooth per-vertex normals, a key light, a fill and ambient,
 /// textures and vertex colours; the material's kind picks gloss, rim light and the "_ShinnyOn" highlight.
-/// It is compiled for the view's number of lights, for whether any is a point light and for whether the
-/// highlight is on, each program made the first time it is needed: a software rasteriser runs every
+/// It is compiled for the view's number of lights, for whether any is a point light, whether the
+/// highlight is on and whether there is a texture, each program made the first time it is needed: a software rasteriser runs every
 /// branch of a shader for every pixel, so code a draw cannot use is left out of its program rather than
 /// skipped at run time (about a fifth of a frame under llvmpipe). Every program computes the same colours.
 /// </summary>
@@ -66,7 +66,11 @@ internal sealed class WorldShader : IDisposable
         }
         void main()
         {
+        #if TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * fragColor * u_color;
+        #else
+            vec4 base = fragColor * u_color;
+        #endif
             if (u_unlit > 0.5) { finalColor = base; return; }
             vec3 v = normalize(u_viewPos - fragPosition);
             // A vertex without a usable normal faces the viewer rather than turning black.
@@ -116,8 +120,10 @@ internal sealed class WorldShader : IDisposable
         """;
 
     /// <summary>The fragment shader for one choice of lights and highlight.</summary>
-    internal static string FragmentSource(int lightCount, bool pointLights, bool highlight) =>
-        $"#version 330 core\n#define LIGHT_COUNT {lightCount}\n#define POINT_LIGHTS {(pointLights ? 1 : 0)}\n#define HIGHLIGHT {(highlight ? 1 : 0)}\n" + FragmentBody;
+    internal static string FragmentSource(int lightCount, bool pointLights, bool highlight, bool textured) =>
+        $"#version 330 core\n#define LIGHT_COUNT {lightCount}\n#define POINT_LIGHTS {Flag(pointLights)}\n#define HIGHLIGHT {Flag(highlight)}\n#define TEXTURED {Flag(textured)}\n" + FragmentBody;
+
+    private static int Flag(bool on) => on ? 1 : 0;
 
     /// <summary>One compiled choice, with where its uniforms are and which frame's lights it holds.</summary>
     private sealed class Program
@@ -126,9 +132,9 @@ internal sealed class WorldShader : IDisposable
         public readonly int Color, ViewPos, Ambient, LightVec, LightColor, Unlit, Gloss, Specular, Rim, Highlight, Time, FrontIsGlFront;
         public int Frame = -1;
 
-        public Program(int lightCount, bool pointLights, bool highlight)
+        public Program(int lightCount, bool pointLights, bool highlight, bool textured)
         {
-            Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(lightCount, pointLights, highlight));
+            Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(lightCount, pointLights, highlight, textured));
             if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The mesh shader did not compile on this graphics driver.");
             Color = Loc("u_color");
             ViewPos = Loc("u_viewPos");
@@ -147,12 +153,13 @@ internal sealed class WorldShader : IDisposable
         private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
     }
 
-    private readonly Dictionary<(int, bool, bool), Program> _programs = new();
+    private readonly Dictionary<(int, bool, bool, bool), Program> _programs = new();
     private readonly System.Numerics.Vector4[] _lightVec = new System.Numerics.Vector4[MaxLights];
     private readonly System.Numerics.Vector4[] _lightColor = new System.Numerics.Vector4[MaxLights];
     private System.Numerics.Vector3 _viewPos, _ambient;
     private int _lightCount;
     private bool _pointLights;
+    private bool _textured;
     private float _time;
     private int _frame;
     private Program? _current;
@@ -161,16 +168,17 @@ internal sealed class WorldShader : IDisposable
     {
         Material = Raylib.LoadMaterialDefault();
         // The usual view, two directional lights, is ready before the first frame so no draw waits for a compile.
-        Material.Shader = ProgramFor(2, false, false).Shader;
+        Material.Shader = ProgramFor(2, false, false, false).Shader;
+        ProgramFor(2, false, false, true);
     }
 
     /// <summary>The material handed to the mesh draw: the program <see cref="SetSurface"/> chose and, per draw, the texture in map 0.</summary>
     public Raylib_cs.Material Material;
 
-    private Program ProgramFor(int lightCount, bool pointLights, bool highlight)
+    private Program ProgramFor(int lightCount, bool pointLights, bool highlight, bool textured)
     {
-        var key = (lightCount, pointLights, highlight);
-        if (!_programs.TryGetValue(key, out var program)) _programs[key] = program = new Program(lightCount, pointLights, highlight);
+        var key = (lightCount, pointLights, highlight, textured);
+        if (!_programs.TryGetValue(key, out var program)) _programs[key] = program = new Program(lightCount, pointLights, highlight, textured);
         return program;
     }
 
@@ -188,10 +196,10 @@ internal sealed class WorldShader : IDisposable
         _time = time;
     }
 
-    /// <summary>Picks the program for the view's lights and this surface, and gives it the surface's values.</summary>
+    /// <summary>Picks the program for the view's lights and this surface (after <see cref="SetTexture"/>), and gives it the surface's values.</summary>
     public void SetSurface(System.Numerics.Vector4 color, bool unlit, float gloss, float specular, float rim, float highlight)
     {
-        var p = ProgramFor(_lightCount, _pointLights, highlight > 0f);
+        var p = ProgramFor(_lightCount, _pointLights, highlight > 0f, _textured);
         if (p.Frame != _frame) UploadFrame(p);
         _current = p;
         Material.Shader = p.Shader;
@@ -222,7 +230,12 @@ internal sealed class WorldShader : IDisposable
         if (_current is { } p) Raylib.SetShaderValue(p.Shader, p.FrontIsGlFront, value ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    public unsafe void SetTexture(Raylib_cs.Texture2D texture) => Material.Maps[0].Texture = texture;
+    /// <summary>The next draw's texture; the library's default white one means none, and the fetch is left out.</summary>
+    public unsafe void SetTexture(Raylib_cs.Texture2D texture)
+    {
+        Material.Maps[0].Texture = texture;
+        _textured = texture.Id != Rlgl.GetTextureIdDefault();
+    }
 
     public unsafe void Dispose()
     {

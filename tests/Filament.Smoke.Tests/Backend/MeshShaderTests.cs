@@ -5,7 +5,8 @@ namespace Filament.Smoke.Tests;
 
 /// <summary>
 /// The mesh shader is compiled per view on first use, so a program no smoke run happens to need (point
-/// lights, a highlighted part, an unusual number of lights) would otherwise only fail in front of a player.
+/// lights, a highlighted part, an unusual number of lights, with or without a texture) would otherwise
+/// only fail in front of a player.
 /// </summary>
 [Collection(nameof(StaticsCollection))]
 public sealed class MeshShaderTests
@@ -23,12 +24,13 @@ public sealed class MeshShaderTests
             for (var lights = 0; lights <= WorldShader.MaxLights; lights++)
                 foreach (var pointLights in new[] { false, true })
                     foreach (var highlight in new[] { false, true })
-                    {
-                        var shader = Raylib.LoadShaderFromMemory(WorldShader.VertexSource, WorldShader.FragmentSource(lights, pointLights, highlight));
-                        // A program that does not compile comes back as the library's default one.
-                        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) failed.Add($"{lights} lights, point {pointLights}, highlight {highlight}");
-                        else Raylib.UnloadShader(shader);
-                    }
+                        foreach (var textured in new[] { false, true })
+                        {
+                            var shader = Raylib.LoadShaderFromMemory(WorldShader.VertexSource, WorldShader.FragmentSource(lights, pointLights, highlight, textured));
+                            // A program that does not compile comes back as the library's default one.
+                            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) failed.Add($"{lights} lights, point {pointLights}, highlight {highlight}, textured {textured}");
+                            else Raylib.UnloadShader(shader);
+                        }
             Assert.True(failed.Count == 0, "did not compile: " + string.Join("; ", failed));
         }
         finally { Raylib.CloseWindow(); }
