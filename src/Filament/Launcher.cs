@@ -51,18 +51,6 @@ internal sealed class Launcher(LaunchOptions options)
     private int RunLogged(string dataDir)
     {
         Log.Info($"Filament {Application.Version} starting; data folder '{dataDir}'.");
-        var store = new FileSettingsStore(dataDir);
-        Prefs.Store = store;
-        if (options.Reset)
-        {
-            Prefs.DeleteAll();
-            Prefs.Save();
-            Log.Info("Settings reset to defaults (the previous file is kept as a backup).");
-        }
-        if (options.Seed is { } seed) Rng.Seed(seed);
-
-        // Before any scene: the SDK bridge looks its Java classes up on first use and keeps them.
-        Filament.Host.DesktopHost.Install(dataDir);
         // Layout measures with the real fonts, in a window and headless alike, so both break lines the same way.
         TextMeasure.Install();
         Text.DefaultFont ??= GameFonts.Regular;
@@ -90,7 +78,25 @@ internal sealed class Launcher(LaunchOptions options)
             Headless = options.Headless,
             DemoStroke = options.DemoStroke,
         };
-        return options.Headless ? RunHeadless(sceneName, sceneOptions) : RunWindowed(sceneName, sceneOptions);
+        if (!options.Headless) return RunWindowed(sceneName, sceneOptions, () => OpenSession(dataDir));
+        OpenSession(dataDir);
+        return RunHeadless(sceneName, sceneOptions);
+    }
+
+    /// <summary>What every scene is built on: the player's settings (reset when asked), the seed and the SDK host.</summary>
+    private void OpenSession(string dataDir)
+    {
+        var store = new FileSettingsStore(dataDir);
+        Prefs.Store = store;
+        if (options.Reset)
+        {
+            Prefs.DeleteAll();
+            Prefs.Save();
+            Log.Info("Settings reset to defaults (the previous file is kept as a backup).");
+        }
+        if (options.Seed is { } seed) Rng.Seed(seed);
+        // Before any scene: the SDK bridge looks its Java classes up on first use and keeps them.
+        Filament.Host.DesktopHost.Install(dataDir);
     }
 
     private int RunHeadless(string sceneName, SceneOptions sceneOptions)
@@ -108,7 +114,7 @@ internal sealed class Launcher(LaunchOptions options)
         finally { Console.CancelKeyPress -= stop; }
     }
 
-    private int RunWindowed(string sceneName, SceneOptions sceneOptions)
+    private int RunWindowed(string sceneName, SceneOptions sceneOptions, Action openSession)
     {
         // Nothing is started for a window that cannot open at all.
         if (DisplayAvailability.Problem() is { } problem)
@@ -117,8 +123,9 @@ internal sealed class Launcher(LaunchOptions options)
             return 1;
         }
         RaylibLog.Install();
-        // The sound device and the scene (mostly code compiled for the first time, no GL) are made on other
-        // threads while this one opens the window; each is handed over once, finished, before the first frame.
+        // The sound device, the settings and the scene (mostly code run for the first time, no GL) are made
+        // on other threads while this one opens the window; each is handed over once, finished, before the
+        // first frame. Until then this thread touches neither the settings nor any scene.
         var audio = Task.Run(AudioOutput.Open);
         // The fonts' files are read and their common characters rasterised for the first frame's text.
         _ = Task.Run(() =>
@@ -126,48 +133,68 @@ internal sealed class Launcher(LaunchOptions options)
             GlyphRasters.WarmUp(GameFonts.Bold);
             GlyphRasters.WarmUp(GameFonts.Regular);
         });
-        var building = Task.Factory.StartNew(() => SceneCatalog.Build(sceneName, sceneOptions), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        GameWindow window;
-        try { window = GameWindow.Open("Filament"); }
-        catch (WindowUnavailableException e)
+        var building = Task.Factory.StartNew(() =>
         {
-            Log.Error(e.Message);
-            Abandon(building, audio);
-            return 1;
-        }
-
-        // The bot's finger is the scene's own; the real mouse must not move or lift it.
-        window.PointerFromScene = options.Autoplay;
-        using var host = new WindowHost(window, audio);
-        ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Interrupted = true; };
-        Console.CancelKeyPress += stop;
+            openSession();
+            return SceneCatalog.Build(sceneName, sceneOptions);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var joined = false;
         try
         {
-            var driver = new FrameDriver(host, sceneOptions);
-            driver.Run(building.GetAwaiter().GetResult(), options.Frames);
-            if (options.Screenshot is { } path)
+            GameWindow window;
+            try { window = GameWindow.Open("Filament"); }
+            catch (WindowUnavailableException e)
             {
-                // A run the game ended early (autoplay done, the player closed the window) still leaves its last frame.
-                if (driver.FrameCount < options.Frames) Log.Info($"The run ended after {driver.FrameCount} of {options.Frames} frames; saving its last frame.");
-                var full = System.IO.Path.GetFullPath(path);
-                if (!host.Renderer.SaveFramePng(path))
-                {
-                    Log.Error($"The screenshot could not be written to '{full}'.");
-                    return 1;
-                }
-                Log.Info($"Screenshot of frame {driver.FrameCount} saved to '{full}'.");
+                Log.Error(e.Message);
+                CloseUnused(audio);
+                return 1;
             }
-            return Application.ExitCode;
+
+            // The bot's finger is the scene's own; the real mouse must not move or lift it.
+            window.PointerFromScene = options.Autoplay;
+            using var host = new WindowHost(window, audio);
+            ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Interrupted = true; };
+            Console.CancelKeyPress += stop;
+            try
+            {
+                var driver = new FrameDriver(host, sceneOptions);
+                joined = true;
+                driver.Run(building.GetAwaiter().GetResult(), options.Frames);
+                if (options.Screenshot is { } path)
+                {
+                    // A run the game ended early (autoplay done, the player closed the window) still leaves its last frame.
+                    if (driver.FrameCount < options.Frames) Log.Info($"The run ended after {driver.FrameCount} of {options.Frames} frames; saving its last frame.");
+                    var full = System.IO.Path.GetFullPath(path);
+                    if (!host.Renderer.SaveFramePng(path))
+                    {
+                        Log.Error($"The screenshot could not be written to '{full}'.");
+                        return 1;
+                    }
+                    Log.Info($"Screenshot of frame {driver.FrameCount} saved to '{full}'.");
+                }
+                return Application.ExitCode;
+            }
+            finally { Console.CancelKeyPress -= stop; }
         }
-        finally { Console.CancelKeyPress -= stop; }
+        finally
+        {
+            // The settings are in use from here on (they are saved on the way out), so the thread that loads
+            // them and builds the scene is always waited for.
+            if (!joined) Abandon(building);
+        }
     }
 
-    /// <summary>A run that stops before its first frame still lets the scene and the sound device finish, then lets them go.</summary>
-    private static void Abandon(Task<Scene> building, Task<AudioOutput?> audio)
+    /// <summary>A run that stops before its first frame lets the scene finish building, then lets it go.</summary>
+    private static void Abandon(Task<Scene> building)
     {
         try { building.GetAwaiter().GetResult().Unload(); }
-        catch (Exception e) { Log.Warning($"The scene being built when the window failed did not build either: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.Warning($"The scene being built when the run stopped did not build either: {e.GetType().Name}: {e.Message}"); }
+    }
+
+    /// <summary>The sound device opened for a window that never came.</summary>
+    private static void CloseUnused(Task<AudioOutput?> audio)
+    {
         try { audio.GetAwaiter().GetResult()?.Dispose(); }
-        catch (Exception e) { Log.Warning($"The sound device could not be closed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.Warning($"The sound device could not be opened or closed: {e.GetType().Name}: {e.Message}"); }
     }
 }

@@ -121,7 +121,7 @@ internal sealed class EffectsPass : IDisposable
     }
 
     /// <summary>A round spot that fades to its rim: what a particle without a texture looks like.</summary>
-    private unsafe Raylib_cs.Texture2D Dot()
+    private Raylib_cs.Texture2D Dot()
     {
         if (_dot.Id != 0) return _dot;
         const int size = 64;
@@ -136,13 +136,9 @@ internal sealed class EffectsPass : IDisposable
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
                 pixels[i + 3] = (byte)(255f * MathF.Min(1f, k * 1.8f) * k);
             }
-        fixed (byte* p = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            _dot = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref _dot);
-        Raylib.SetTextureFilter(_dot, TextureFilter.Trilinear);
+        // Its mipmaps are made here like every other texture's: the driver's own would compile a shader in the
+        // middle of the level's finale, the first time a particle is drawn.
+        _dot = MipChain.Upload(MipChain.Build(pixels, size, size, 4), size, size, PixelFormat.UncompressedR8G8B8A8);
         return _dot;
     }
 
