@@ -40,9 +40,12 @@ internal sealed class FrameDriver(IFrameHost host, SceneOptions options)
             while (!host.CloseRequested)
             {
                 var scene = Current;
+                if (FrameCount == 0) StartUpTrace.Mark("first frame begins");
                 host.BeginFrame(scene);
                 scene.Tick(ClampDelta(host.RawDeltaTime));
+                if (FrameCount == 0) StartUpTrace.Mark("first frame ticked and drawn");
                 host.EndFrame(scene);
+                if (FrameCount == 0) StartUpTrace.Mark("first frame shown");
                 FrameCount++;
                 SaveSettingsIfChanged();
 

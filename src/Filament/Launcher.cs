@@ -77,6 +77,7 @@ internal sealed class Launcher(LaunchOptions options)
             Language = options.Language,
             Headless = options.Headless,
             DemoStroke = options.DemoStroke,
+            DeferLevelTemplates = true,
         };
         if (!options.Headless) return RunWindowed(sceneName, sceneOptions, () => OpenSession(dataDir));
         OpenSession(dataDir);
@@ -136,12 +137,16 @@ internal sealed class Launcher(LaunchOptions options)
         var building = Task.Factory.StartNew(() =>
         {
             openSession();
-            return SceneCatalog.Build(sceneName, sceneOptions);
+            StartUpTrace.Mark("building the scene");
+            var scene = SceneCatalog.Build(sceneName, sceneOptions);
+            StartUpTrace.Mark("scene built");
+            return scene;
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var joined = false;
         try
         {
             GameWindow window;
+            StartUpTrace.Mark("opening the window");
             try { window = GameWindow.Open("Filament"); }
             catch (WindowUnavailableException e)
             {
@@ -150,6 +155,7 @@ internal sealed class Launcher(LaunchOptions options)
                 return 1;
             }
 
+            StartUpTrace.Mark("window open");
             // The bot's finger is the scene's own; the real mouse must not move or lift it.
             window.PointerFromScene = options.Autoplay;
             using var host = new WindowHost(window, audio);

@@ -4,6 +4,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        Filament.Content.StartUpTrace.Mark("Main");
         var (options, error) = LaunchOptions.Parse(args);
         if (options is null)
         {

@@ -48,20 +48,6 @@ public static class GameScene
 
         var templates = new GameObject("templates");
         templates.SetActive(false);
-        var kit = new LevelKit();
-        var levels = new List<GameObject>
-        {
-            StilettoLevel.Build(templates.Transform, kit),
-            HeartEarringLevel.Build(templates.Transform, kit),
-            BlockHeelLevel.Build(templates.Transform, kit),
-            StarEarringLevel.Build(templates.Transform, kit),
-            WedgeSandalLevel.Build(templates.Transform, kit),
-            CherryEarringLevel.Build(templates.Transform, kit),
-            KittenHeelLevel.Build(templates.Transform, kit),
-            MoonCloudEarringLevel.Build(templates.Transform, kit),
-        };
-        foreach (var level in levels) level.GetComponent<PrefebScript>()!.animator = animator;
-
         var unitParent = new GameObject("unitParent");
         RoomProps.Desk(unitParent.Transform);
         var rotation = unitParent.AddComponent<ModelRotation>();
@@ -83,7 +69,10 @@ public static class GameScene
         manager.mEarings_r = ear;
         manager.mCharacter = character;
         manager.mBlastEffect = Blast();
-        manager.modelPrefeb = levels;
+        StartUpTrace.Mark("templates begin");
+        LevelShelf.Stock(manager.GameObject, manager, templates.Transform, animator,
+            options.DeferLevelTemplates ? CharacterManager.ModelIndexFor(Prefs.GetInt("level", 1), LevelShelf.Count) : null);
+        StartUpTrace.Mark("templates built");
         manager.paint = RoomProps.PaintPot();
         manager.modelrotation = rotation;
         manager.print3D = print3D;
@@ -100,6 +89,7 @@ public static class GameScene
             bot.levelsToPlay = options.Levels;
         }
         _ = camera;
+        StartUpTrace.Mark("scene put together; waiting for its painting");
         painting.Complete();
         return scene;
     }

@@ -14,6 +14,11 @@ public sealed record SceneOptions
     public bool Headless { get; init; }
     /// <summary>Demo scenes draw a scripted stroke before the first frame, so a screenshot shows what they are for.</summary>
     public bool DemoStroke { get; init; }
+    /// <summary>
+    /// The game scene makes only the stored level's template before its first frame and the others after it,
+    /// so a launch shows the home screen sooner.
+    /// </summary>
+    public bool DeferLevelTemplates { get; init; }
 }
 
 /// <summary>

@@ -25,6 +25,12 @@ public class CharacterManager : YaSingleton<CharacterManager>
     public Transform? mCharacter;
     public ParticleSystem? mBlastEffect;
     public List<GameObject> modelPrefeb = new();
+    /// <summary>
+    /// Set by a scene that makes its level templates after its first frame: makes entry i of
+    /// <see cref="modelPrefeb"/> if it is still a placeholder, puts it in the list and returns it. Null once
+    /// every entry is made.
+    /// </summary>
+    public Func<int, GameObject>? makeTemplate;
     public GameObject? pointPrefeb;
     public GameObject? paint;
     public ModelRotation? modelrotation;
@@ -43,6 +49,9 @@ public class CharacterManager : YaSingleton<CharacterManager>
         if (r == 0) r = modelCount;
         return r - 1;
     }
+
+    /// <summary>Entry <paramref name="index"/> of <see cref="modelPrefeb"/>, made first when the scene has not made it yet.</summary>
+    public GameObject Template(int index) => makeTemplate is { } make ? make(index) : modelPrefeb[index];
 
     /// <summary>Builds the model of the current level on the desk (start-up, and each next level).</summary>
     public void Init()
@@ -66,7 +75,7 @@ public class CharacterManager : YaSingleton<CharacterManager>
             }
         }
 
-        var template = modelPrefeb[ModelIndexFor(GameRoot.Instance!.level, modelPrefeb.Count)];
+        var template = Template(ModelIndexFor(GameRoot.Instance!.level, modelPrefeb.Count));
         var model = Instantiate(template, unitParent);
         mCurPrefabScript = model.GetComponent<PrefebScript>();
         var prefab = mCurPrefabScript!;
