@@ -112,6 +112,29 @@ internal sealed class SoundKit
         }
     }
 
+    /// <summary>
+    /// A buffer mixed from <paramref name="voices"/>, each rendered into its own buffer of this length on its own
+    /// core: a tune is done in the time of its longest voice rather than of all of them. Every voice draws its
+    /// random numbers from its own generator seeded with <paramref name="seed"/>, so keep the voices that use
+    /// them in one voice, in their order, to draw the same numbers as one buffer would.
+    /// </summary>
+    public static SoundKit Layered(double seconds, bool loop, int seed, params Action<SoundKit>[] voices)
+    {
+        var kits = new SoundKit[voices.Length];
+        Parallel.For(0, voices.Length, v =>
+        {
+            kits[v] = new SoundKit(seconds, loop, seed);
+            voices[v](kits[v]);
+        });
+        var mix = kits[0].Samples;
+        for (var v = 1; v < kits.Length; v++)
+        {
+            var voice = kits[v].Samples;
+            for (var i = 0; i < mix.Length; i++) mix[i] += voice[i];
+        }
+        return kits[0];
+    }
+
     /// <summary>Scales the loudest sample to <paramref name="peak"/> and rounds the loudest parts off softly.</summary>
     public void Master(float peak)
     {

@@ -110,16 +110,8 @@ internal static class SoundRecipes
     public static float[] MenuMusic()
     {
         const double beat = 0.5;
-        var k = new SoundKit(32 * beat, loop: true, seed: 8);
         int[][] chords = [[60, 64, 67], [57, 60, 64], [57, 60, 65], [55, 59, 62]];
         int[] bass = [48, 45, 41, 43];
-        for (var bar = 0; bar < 8; bar++)
-        {
-            var chord = bar % 4;
-            foreach (var n in chords[chord]) k.Tone(bar * 4 * beat, 4 * beat + 0.3, Synth.Midi(n), 0.11f, 0.25, double.PositiveInfinity, s_pad, release: 0.4);
-            for (var b = 0; b < 4; b += 2) k.Tone((bar * 4 + b) * beat, 1.1, Synth.Midi(bass[chord]), 0.35f, 0.006, 0.35, s_bass);
-            for (var b = 0; b < 4; b++) k.Noise((bar * 4 + b + 0.5) * beat, 0.05, 0.05f, 5000, 11000, t => Math.Exp(-t * 6));
-        }
         (double At, int Note, double Len)[] melody =
         [
             (0, 76, 1), (1, 79, 1), (2, 81, .5), (2.5, 79, .5), (3, 76, 1),
@@ -131,29 +123,38 @@ internal static class SoundRecipes
             (24, 77, .5), (24.5, 81, .5), (25, 84, 1), (26, 81, .5), (26.5, 79, .5), (27, 77, 1),
             (28, 76, 1), (29, 74, 1), (30, 71, 1), (31, 74, 1),
         ];
-        foreach (var (at, note, len) in melody) k.Tone(at * beat, len * beat + 0.5, Synth.Midi(note), 0.32f, 0.004, 0.3, s_marimba);
-        k.Master(0.4f);
-        return k.Samples;
+        // The pads ring for a whole bar each and cost the most: two voices of four bars.
+        void Pads(SoundKit k, int firstBar)
+        {
+            for (var bar = firstBar; bar < firstBar + 4; bar++)
+                foreach (var n in chords[bar % 4]) k.Tone(bar * 4 * beat, 4 * beat + 0.3, Synth.Midi(n), 0.11f, 0.25, double.PositiveInfinity, s_pad, release: 0.4);
+        }
+        var mix = SoundKit.Layered(32 * beat, loop: true, seed: 8,
+            k => Pads(k, 0),
+            k => Pads(k, 4),
+            k =>
+            {
+                for (var bar = 0; bar < 8; bar++)
+                {
+                    var chord = bar % 4;
+                    for (var b = 0; b < 4; b += 2) k.Tone((bar * 4 + b) * beat, 1.1, Synth.Midi(bass[chord]), 0.35f, 0.006, 0.35, s_bass);
+                    for (var b = 0; b < 4; b++) k.Noise((bar * 4 + b + 0.5) * beat, 0.05, 0.05f, 5000, 11000, t => Math.Exp(-t * 6));
+                }
+            },
+            k =>
+            {
+                foreach (var (at, note, len) in melody) k.Tone(at * beat, len * beat + 0.5, Synth.Midi(note), 0.32f, 0.004, 0.3, s_marimba);
+            });
+        mix.Master(0.4f);
+        return mix.Samples;
     }
 
     /// <summary>The finish tune: 140 beats a minute in F, bell lead over plucked arpeggios and a bouncing bass.</summary>
     public static float[] FinishMusic()
     {
         const double beat = 60.0 / 140;
-        var k = new SoundKit(32 * beat, loop: true, seed: 9);
         int[][] chords = [[65, 69, 72], [64, 67, 72], [62, 65, 69], [62, 65, 70], [65, 69, 72], [64, 67, 72], [62, 65, 70], [64, 67, 72]];
         int[] bass = [41, 48, 50, 46, 41, 48, 46, 48];
-        for (var bar = 0; bar < 8; bar++)
-        {
-            for (var e = 0; e < 8; e++)
-            {
-                var note = chords[bar][e % 3] + (e >= 6 ? 12 : 0);
-                k.Tone((bar * 4 + e * 0.5) * beat, 0.45, Synth.Midi(note), 0.16f, 0.003, 0.12, s_pluck);
-            }
-            for (var b = 0; b < 4; b++)
-                k.Tone((bar * 4 + b) * beat, 0.4, Synth.Midi(bass[bar] + (b % 2 == 1 ? 12 : 0)), 0.32f, 0.005, 0.16, s_bass);
-            foreach (var b in new[] { 1, 3 }) k.Noise((bar * 4 + b) * beat, 0.09, 0.16f, 900, 6000, t => Math.Exp(-t * 5) * Smooth(t * 30));
-        }
         (double At, int Note, double Len)[] melody =
         [
             (0, 81, .5), (.5, 84, .5), (1, 89, 1), (2, 88, .5), (2.5, 89, .5), (3, 84, 1),
@@ -165,8 +166,30 @@ internal static class SoundRecipes
             (24, 86, .5), (24.5, 89, .5), (25, 94, 1), (26, 93, .5), (26.5, 91, .5), (27, 89, 1),
             (28, 88, 1), (29, 91, 1), (30, 88, .5), (30.5, 86, .5), (31, 84, 1),
         ];
-        foreach (var (at, note, len) in melody) k.Tone(at * beat, len * beat + 0.4, Synth.Midi(note), 0.22f, 0.003, 0.25, s_bell);
-        k.Master(0.42f);
-        return k.Samples;
+        var mix = SoundKit.Layered(32 * beat, loop: true, seed: 9,
+            k =>
+            {
+                for (var bar = 0; bar < 8; bar++)
+                    for (var e = 0; e < 8; e++)
+                    {
+                        var note = chords[bar][e % 3] + (e >= 6 ? 12 : 0);
+                        k.Tone((bar * 4 + e * 0.5) * beat, 0.45, Synth.Midi(note), 0.16f, 0.003, 0.12, s_pluck);
+                    }
+            },
+            k =>
+            {
+                for (var bar = 0; bar < 8; bar++)
+                {
+                    for (var b = 0; b < 4; b++)
+                        k.Tone((bar * 4 + b) * beat, 0.4, Synth.Midi(bass[bar] + (b % 2 == 1 ? 12 : 0)), 0.32f, 0.005, 0.16, s_bass);
+                    foreach (var b in new[] { 1, 3 }) k.Noise((bar * 4 + b) * beat, 0.09, 0.16f, 900, 6000, t => Math.Exp(-t * 5) * Smooth(t * 30));
+                }
+            },
+            k =>
+            {
+                foreach (var (at, note, len) in melody) k.Tone(at * beat, len * beat + 0.4, Synth.Midi(note), 0.22f, 0.003, 0.25, s_bell);
+            });
+        mix.Master(0.42f);
+        return mix.Samples;
     }
 }
