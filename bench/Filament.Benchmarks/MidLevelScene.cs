@@ -12,10 +12,27 @@ internal static class MidLevelScene
 {
     private const float FrameTime = 1f / 60f;
 
+    private static readonly List<string> s_dataFolders = new();
+
+    /// <summary>Deletes the data folders (settings, photos) the scenes built here wrote into.</summary>
+    public static void DeleteDataFolders()
+    {
+        foreach (var folder in s_dataFolders)
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        s_dataFolders.Clear();
+    }
+
+    private static string NewDataFolder()
+    {
+        var folder = Directory.CreateTempSubdirectory("filament-bench-").FullName;
+        s_dataFolders.Add(folder);
+        return folder;
+    }
+
     public static Scene Build(int strokePoints, bool headless)
     {
         ContentScenes.RegisterAll();
-        var data = Directory.CreateTempSubdirectory("filament-bench-").FullName;
+        var data = NewDataFolder();
         var scene = SceneCatalog.Build(GameScene.SceneName, new SceneOptions { Headless = headless, Seed = 11, DataDir = data });
         Scene.Active = scene;
         RunUntil(scene, () => UIManager.instance != null && UIManager.instance.UIHome != null && UIManager.instance.UIHome.ActiveSelf &&
@@ -66,7 +83,7 @@ internal static class MidLevelScene
     public static void PlayFirstLevel(ISceneRenderer renderer, Action<Scene, string> at)
     {
         ContentScenes.RegisterAll();
-        var data = Directory.CreateTempSubdirectory("filament-bench-").FullName;
+        var data = NewDataFolder();
         var scene = SceneCatalog.Build(GameScene.SceneName, new SceneOptions { Seed = 11, DataDir = data, Autoplay = true });
         scene.Renderer = renderer;
         Scene.Active = scene;

@@ -80,6 +80,7 @@ public class RenderingBenchmarks
         _scene?.Unload();
         if (_window != null) _window.Dispose();
         else if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        MidLevelScene.DeleteDataFolders();
     }
 
     [Benchmark(Baseline = true, Description = "Raw Raylib-cs, same meshes and texts, 540 × 960 window")]

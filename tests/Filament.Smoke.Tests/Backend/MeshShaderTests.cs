@@ -11,9 +11,10 @@ namespace Filament.Smoke.Tests;
 [Collection(nameof(StaticsCollection))]
 public sealed class MeshShaderTests
 {
-    [WindowFact]
+    [InProcessWindowFact]
     public void EveryProgramOfTheMeshShaderCompiles()
     {
+        InProcessDisplay.Require();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, "mesh shader");

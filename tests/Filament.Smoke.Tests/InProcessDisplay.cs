@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Filament.Smoke.Tests;
+
+/// <summary>
+/// A display for tests that open a GL window inside the test process itself. Without one the windowing
+/// library does not fail, it crashes the whole test host (and every test still to run with it), so a test
+/// asks for the display first. Where the process has none, a private virtual X server is started once and
+/// named to the native side only: the managed environment keeps saying "no display", so the tests that
+/// run the executable in a fresh xvfb-run, or without any display on purpose, are not changed by it.
+/// </summary>
+internal static class InProcessDisplay
+{
+    private static readonly string[] s_servers = ["/usr/bin/Xvfb", "/usr/local/bin/Xvfb"];
+    private static readonly Lazy<string?> s_problem = new(Provide, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static Process? s_server;
+
+    /// <summary>Whether one can be had at all: a display of the process's own, or an X server to start.</summary>
+    public static string? UnavailableReason =>
+        ExecutableRun.HasDisplay || s_servers.Any(File.Exists) ? null : "no display and no Xvfb on this machine";
+
+    /// <summary>Makes sure the native side sees a display; fails the test with the reason when none can be had.</summary>
+    public static void Require()
+    {
+        if (s_problem.Value is { } problem) Assert.Fail(problem);
+    }
+
+    private static string? Provide()
+    {
+        if (ExecutableRun.HasDisplay) return null;
+        var server = s_servers.FirstOrDefault(File.Exists);
+        if (server is null) return "no display and no Xvfb on this machine";
+        // A number nobody holds: other test runs on this machine start their own servers too.
+        for (var number = 170; number < 230; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            var process = Start(server, number);
+            if (process is null) continue;
+            if (setenv("DISPLAY", $":{number}", 1) != 0)
+            {
+                process.Kill();
+                return "the display could not be named to the windowing library (setenv failed)";
+            }
+            s_server = process;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { s_server.Kill(); } catch (InvalidOperationException) { } };
+            return null;
+        }
+        return "no virtual X server could be started on displays :170 to :229";
+    }
+
+    // -noreset: the server must not reset when a window closes and leaves it without clients, or the next
+    // window opening in that moment is refused.
+    private static Process? Start(string server, int number)
+    {
+        var info = new ProcessStartInfo(server) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { $":{number}", "-screen", "0", "640x480x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
+        var process = Process.Start(info);
+        if (process is null) return null;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var socket = $"/tmp/.X11-unix/X{number}";
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            if (process.HasExited) return null;
+            if (File.Exists(socket)) return process;
+            Thread.Sleep(20);
+        }
+        process.Kill();
+        return null;
+    }
+
+#pragma warning disable CA2101, SYSLIB1054 // plain ASCII names; the generated form would need unsafe code in the tests
+    [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int setenv(string name, string value, int overwrite);
+#pragma warning restore CA2101, SYSLIB1054
+}
+
+/// <summary>
+/// A test that opens a GL window inside the test process. Skipped (with the reason) where no display can be
+/// had, except under CI=true, where it must run and fails instead. The test calls
+/// <see cref="InProcessDisplay.Require"/> before its first window call.
+/// </summary>
+public sealed class InProcessWindowFactAttribute : FactAttribute
+{
+    public InProcessWindowFactAttribute()
+    {
+        if (InProcessDisplay.UnavailableReason is { } reason && !ExecutableRun.MustRun) Skip = $"Needs a window in the test process: {reason}.";
+    }
+}
