@@ -63,10 +63,13 @@ internal sealed class Launcher(LaunchOptions options)
         }
         // Guide textures painted and sounds rendered at the first launch are read back at the next.
         var cache = System.IO.Path.Combine(dataDir, "cache");
-        PaintedPixels.Shared.Folder = cache;
-        GameSounds.Kept.Folder = cache;
-        // The game's sprites and sounds are painted while the window opens and the scene is put together.
-        if (sceneName == GameScene.SceneName) ContentWarmUp.Begin();
+        void BeginContent()
+        {
+            PaintedPixels.Shared.Folder = cache;
+            GameSounds.Kept.Folder = cache;
+            // The game's sprites and sounds are painted while the window opens and the scene is put together.
+            if (sceneName == GameScene.SceneName) ContentWarmUp.Begin();
+        }
 
         var sceneOptions = new SceneOptions
         {
@@ -79,7 +82,14 @@ internal sealed class Launcher(LaunchOptions options)
             DemoStroke = options.DemoStroke,
             DeferLevelTemplates = true,
         };
-        if (!options.Headless) return RunWindowed(sceneName, sceneOptions, () => OpenSession(dataDir));
+        // In a window, the caches' set-up (about 10 ms of first-time code) runs on the scene's thread, not before the window opens.
+        if (!options.Headless)
+            return RunWindowed(sceneName, sceneOptions, () =>
+            {
+                BeginContent();
+                OpenSession(dataDir);
+            });
+        BeginContent();
         OpenSession(dataDir);
         return RunHeadless(sceneName, sceneOptions);
     }
