@@ -129,43 +129,11 @@ internal sealed class RawPicture : IDisposable
             [.. opaque.Concat(seeThrough.Select(t => t.Mesh)).Select(m => m.Shading).OfType<GameShading>().Distinct()]);
     }
 
+    // The same vertex data the game uploads (its chunking, its normals): the raw loop differs only in how it draws.
     private Raylib_cs.Mesh[] Upload(Engine.Mesh mesh, int subMesh)
     {
-        var vertices = mesh.VertexSpan;
-        var normals = mesh.NormalSpan;
-        var uv = mesh.UvSpan;
-        var colors = mesh.ColorSpan;
-        var chunks = new List<Raylib_cs.Mesh>();
-        foreach (var chunk in MeshChunker.Split(mesh.TriangleSpan(subMesh), vertices.Length))
-        {
-            var n = chunk.SourceVertices.Length;
-            var gpu = new Raylib_cs.Mesh(n, chunk.Indices.Length / 3);
-            gpu.AllocVertices();
-            gpu.AllocNormals();
-            gpu.AllocTexCoords();
-            if (colors.Length == vertices.Length) gpu.AllocColors();
-            gpu.AllocIndices();
-            var pos = gpu.VerticesAs<float>();
-            var nor = gpu.NormalsAs<float>();
-            var tex = gpu.TexCoordsAs<float>();
-            var col = colors.Length == vertices.Length ? gpu.ColorsAs<byte>() : default;
-            for (var i = 0; i < n; i++)
-            {
-                var src = chunk.SourceVertices[i];
-                (pos[i * 3], pos[i * 3 + 1], pos[i * 3 + 2]) = (vertices[src].X, vertices[src].Y, vertices[src].Z);
-                if (normals.Length == vertices.Length) (nor[i * 3], nor[i * 3 + 1], nor[i * 3 + 2]) = (normals[src].X, normals[src].Y, normals[src].Z);
-                if (uv.Length == vertices.Length) (tex[i * 2], tex[i * 2 + 1]) = (uv[src].X, uv[src].Y);
-                if (!col.IsEmpty)
-                {
-                    var c = Color32.From(colors[src]);
-                    (col[i * 4], col[i * 4 + 1], col[i * 4 + 2], col[i * 4 + 3]) = (c.R, c.G, c.B, c.A);
-                }
-            }
-            chunk.Indices.AsSpan().CopyTo(gpu.IndicesAs<ushort>());
-            Raylib.UploadMesh(ref gpu, false);
-            chunks.Add(gpu);
-            _meshes.Add(gpu);
-        }
+        var chunks = MeshCache.UploadSubMesh(mesh, subMesh, MeshCache.NormalsOf(mesh));
+        _meshes.AddRange(chunks);
         return [.. chunks];
     }
 

@@ -43,50 +43,56 @@ internal sealed class MeshCache : IDisposable
 
     private static void Upload(EngineMesh mesh, Entry e)
     {
+        var normals = NormalsOf(mesh);
+        for (var s = 0; s < mesh.SubMeshCount; s++) e.SubMeshes.Add(UploadSubMesh(mesh, s, normals));
+    }
+
+    /// <summary>The normals a mesh is drawn with: its own, or smooth ones where it has none.</summary>
+    internal static Engine.Vector3[] NormalsOf(EngineMesh mesh) =>
+        mesh.NormalSpan.Length == mesh.VertexSpan.Length ? mesh.NormalSpan.ToArray() : SmoothNormals(mesh);
+
+    /// <summary>One sub-mesh on the GPU, in chunks the 16-bit indices can address; the CPU copies are freed.</summary>
+    internal static List<Raylib_cs.Mesh> UploadSubMesh(EngineMesh mesh, int subMesh, Engine.Vector3[] normals)
+    {
         var vertices = mesh.VertexSpan;
-        var normals = mesh.NormalSpan.Length == vertices.Length ? mesh.NormalSpan.ToArray() : SmoothNormals(mesh);
         var uv = mesh.UvSpan;
         var colors = mesh.ColorSpan;
         var hasUv = uv.Length == vertices.Length;
         var hasColors = colors.Length == vertices.Length;
-
-        for (var s = 0; s < mesh.SubMeshCount; s++)
+        var list = new List<Raylib_cs.Mesh>();
+        foreach (var chunk in MeshChunker.Split(mesh.TriangleSpan(subMesh), vertices.Length))
         {
-            var list = new List<Raylib_cs.Mesh>();
-            foreach (var chunk in MeshChunker.Split(mesh.TriangleSpan(s), vertices.Length))
+            var n = chunk.SourceVertices.Length;
+            var gpu = new Raylib_cs.Mesh(n, chunk.Indices.Length / 3);
+            gpu.AllocVertices();
+            gpu.AllocNormals();
+            gpu.AllocTexCoords();
+            if (hasColors) gpu.AllocColors();
+            gpu.AllocIndices();
+            var pos = gpu.VerticesAs<float>();
+            var nor = gpu.NormalsAs<float>();
+            var tex = gpu.TexCoordsAs<float>();
+            var col = hasColors ? gpu.ColorsAs<byte>() : default;
+            for (var i = 0; i < n; i++)
             {
-                var n = chunk.SourceVertices.Length;
-                var gpu = new Raylib_cs.Mesh(n, chunk.Indices.Length / 3);
-                gpu.AllocVertices();
-                gpu.AllocNormals();
-                gpu.AllocTexCoords();
-                if (hasColors) gpu.AllocColors();
-                gpu.AllocIndices();
-                var pos = gpu.VerticesAs<float>();
-                var nor = gpu.NormalsAs<float>();
-                var tex = gpu.TexCoordsAs<float>();
-                var col = hasColors ? gpu.ColorsAs<byte>() : default;
-                for (var i = 0; i < n; i++)
+                var src = chunk.SourceVertices[i];
+                var p = vertices[src];
+                pos[i * 3] = p.X; pos[i * 3 + 1] = p.Y; pos[i * 3 + 2] = p.Z;
+                var q = normals[src];
+                nor[i * 3] = q.X; nor[i * 3 + 1] = q.Y; nor[i * 3 + 2] = q.Z;
+                if (hasUv) { tex[i * 2] = uv[src].X; tex[i * 2 + 1] = uv[src].Y; }
+                if (hasColors)
                 {
-                    var src = chunk.SourceVertices[i];
-                    var p = vertices[src];
-                    pos[i * 3] = p.X; pos[i * 3 + 1] = p.Y; pos[i * 3 + 2] = p.Z;
-                    var q = normals[src];
-                    nor[i * 3] = q.X; nor[i * 3 + 1] = q.Y; nor[i * 3 + 2] = q.Z;
-                    if (hasUv) { tex[i * 2] = uv[src].X; tex[i * 2 + 1] = uv[src].Y; }
-                    if (hasColors)
-                    {
-                        var c = Color32.From(colors[src]);
-                        col[i * 4] = c.R; col[i * 4 + 1] = c.G; col[i * 4 + 2] = c.B; col[i * 4 + 3] = c.A;
-                    }
+                    var c = Color32.From(colors[src]);
+                    col[i * 4] = c.R; col[i * 4 + 1] = c.G; col[i * 4 + 2] = c.B; col[i * 4 + 3] = c.A;
                 }
-                chunk.Indices.AsSpan().CopyTo(gpu.IndicesAs<ushort>());
-                Raylib.UploadMesh(ref gpu, false);
-                FreeCpuCopy(ref gpu);
-                list.Add(gpu);
             }
-            e.SubMeshes.Add(list);
+            chunk.Indices.AsSpan().CopyTo(gpu.IndicesAs<ushort>());
+            Raylib.UploadMesh(ref gpu, false);
+            FreeCpuCopy(ref gpu);
+            list.Add(gpu);
         }
+        return list;
     }
 
     // The GPU holds the data now; keeping the CPU arrays would double the memory of every tube. The
