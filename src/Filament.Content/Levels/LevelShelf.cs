@@ -30,6 +30,7 @@ public sealed class LevelShelf : Behaviour
     private CharacterManager _manager = null!;
     private bool[] _made = [];
     private int _next;
+    private bool _firstFrameDrawn;
 
     /// <summary>How many levels there are before the models repeat.</summary>
     public static int Count => s_playOrder.Length;
@@ -87,6 +88,12 @@ public sealed class LevelShelf : Behaviour
     /// <summary>One template a frame while the home screen idles, the next level's first.</summary>
     protected override void Update()
     {
+        // Not in the first frame: the launch is only over once that frame is shown.
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            return;
+        }
         for (var tried = 0; tried < Count; tried++, _next = (_next + 1) % Count)
         {
             if (_made[_next]) continue;

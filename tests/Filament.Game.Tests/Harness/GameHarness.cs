@@ -17,7 +17,8 @@ public sealed class GameHarness : IDisposable
     /// <param name="stored">Settings stored before the game starts (a returning player's switches, money).</param>
     /// <param name="settings">The store to play with, to carry settings from one launch to the next.</param>
     /// <param name="deferTemplates">Only the stored level's template made before the first frame, as a launch does.</param>
-    public GameHarness(int level = 1, bool autoplay = false, int levels = 0, IReadOnlyDictionary<string, int>? stored = null, ISettingsStore? settings = null, bool deferTemplates = false)
+    /// <param name="frames">Frames run before the test takes over.</param>
+    public GameHarness(int level = 1, bool autoplay = false, int levels = 0, IReadOnlyDictionary<string, int>? stored = null, ISettingsStore? settings = null, bool deferTemplates = false, int frames = 3)
     {
         Prefs.Store = settings ?? new MemorySettingsStore();
         if (level != 1) Prefs.SetInt("level", level);
@@ -26,7 +27,7 @@ public sealed class GameHarness : IDisposable
         Rng.Seed(11);
         Scene = GameScene.Build(new SceneOptions { Autoplay = autoplay, Levels = levels, Headless = true, Seed = 11, DeferLevelTemplates = deferTemplates });
         Scene.RethrowExceptions = true;
-        Run(3);
+        Run(frames);
     }
 
     public Scene Scene { get; }

@@ -26,6 +26,17 @@ public sealed class DeferredTemplatesTests
     }
 
     [Fact]
+    public void The_first_frame_makes_only_the_stored_levels_template_and_each_later_frame_one_more()
+    {
+        using var game = new GameHarness(level: 6, deferTemplates: true, frames: 1);
+        Assert.Equal(["level_cherry_earring"], MadeTemplates(game));
+        game.Run(2);
+        Assert.Equal(["level_cherry_earring", "level_kitten_heel", "level_moon_cloud_earring"], MadeTemplates(game));
+        game.Run(1);
+        Assert.Contains("level_stiletto", MadeTemplates(game));
+    }
+
+    [Fact]
     public void The_list_is_complete_and_in_play_order_once_the_home_screen_has_run()
     {
         List<string> eager;
@@ -73,6 +84,9 @@ public sealed class DeferredTemplatesTests
         Assert.Throws<ArgumentOutOfRangeException>(() => game.Manager.Template(LevelShelf.Count));
         Assert.Throws<ArgumentOutOfRangeException>(() => game.Manager.Template(-1));
     }
+
+    private static List<string> MadeTemplates(GameHarness game) =>
+        game.Manager.modelPrefeb.Where(t => t.GetComponent<PrefebScript>() != null).Select(t => t.Name).ToList();
 
     /// <summary>Children of the templates' root besides the tube template.</summary>
     private static int TemplateCount(GameHarness game) =>
