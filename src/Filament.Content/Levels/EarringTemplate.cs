@@ -63,8 +63,7 @@ public static class EarringTemplate
         }
         LevelKit.Cameras(model, groups);
 
-        var hook = Parts.Mesh("mErhuan", root, Shapes.Sweep(HookPath(), 0.035f, loop: false), Parts.Lit(Parts.Hex("#F2C14E")));
-        model.mErhuan = Hidden(hook);
+        model.mErhuan = Hook(root);
         var candy = Parts.Empty("mTangguo", root, sweetPosition);
         sweet(candy.Transform);
         model.mTangguo = Hidden(candy);
@@ -121,7 +120,12 @@ public static class EarringTemplate
             return centre + new Vector2(radius * MathF.Sin(a), radius * MathF.Cos(a));
         }).ToArray();
 
-    private static Transform Hidden(GameObject go)
+    /// <summary>The gold ear wire under <paramref name="root"/>, hidden until the presentation shows it.</summary>
+    public static Transform Hook(Transform root) =>
+        Hidden(Parts.Mesh("mErhuan", root, Shapes.Sweep(HookPath(), 0.035f, loop: false), Parts.Lit(Parts.Hex("#F2C14E"))));
+
+    /// <summary>A part the presentation shows later: inactive and at zero scale, so it grows into view.</summary>
+    public static Transform Hidden(GameObject go)
     {
         go.Transform.LocalScale = Vector3.Zero;
         go.SetActive(false);

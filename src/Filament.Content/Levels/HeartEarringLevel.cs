@@ -32,7 +32,7 @@ public static class HeartEarringLevel
         var card = Parts.Lit(new Color(1f, 0.97f, 0.99f, 1f), guides);
         model.material_pian = card;
 
-        var hoopCard = Circle((Vector2)HoopCentre, HoopRadius + CardMargin, 48);
+        var hoopCard = EarringTemplate.Circle((Vector2)HoopCentre, HoopRadius + CardMargin, 48);
         var heartCard = Shapes.HeartOutline(HeartHeight + 2f * CardMargin, 96).Select(p => p + (Vector2)HeartCentre).ToArray();
         model.modelOfStep =
         [
@@ -41,9 +41,7 @@ public static class HeartEarringLevel
             Parts.Mesh("guide_fill", root, Shapes.Plate(heartCard, 0.04f, "fill card", 2f / 3f, 1f / 3f), card, solid: true, layer: Layers.Target),
         ];
 
-        var gold = Parts.Lit(Parts.Hex("#F2C14E"));
-        var hook = Parts.Mesh("mErhuan", root, Shapes.Sweep(HookPath(), 0.035f, loop: false), gold);
-        model.mErhuan = Hidden(hook);
+        model.mErhuan = EarringTemplate.Hook(root);
         var candy = Parts.Empty("mTangguo", root, new Vector3(0.95f, -2.0f, -0.1f));
         Parts.Mesh("ball", candy.Transform, Shapes.Sphere(0.24f, 24, "candy"), Parts.Lit(Parts.Hex("#7FD6FF")));
         var wrapper = Parts.Lit(Parts.Hex("#FF7EB6"));
@@ -52,38 +50,23 @@ public static class HeartEarringLevel
             var end = Parts.Mesh("wrapper", candy.Transform, Shapes.Cylinder(0.02f, 0.17f, 0.22f, 12, "wrapper end"), wrapper, new Vector3(side * 0.2f, 0f, 0f));
             end.Transform.LocalRotation = Quaternion.Euler(0f, 0f, -side * 90f);
         }
-        model.mTangguo = Hidden(candy);
+        model.mTangguo = EarringTemplate.Hidden(candy);
 
         // Markers, in drawing order: the hoop from its top, the heart outline from its dip, then the fill lines.
-        var hoop = Circle((Vector2)HoopCentre, HoopRadius, 96).Select(p => (Vector3)p).ToList();
+        var hoop = EarringTemplate.Circle((Vector2)HoopCentre, HoopRadius, 96).Select(p => (Vector3)p).ToList();
         EarringTemplate.Stroke(kit, model, Loop(hoop), step: 1);
         var heartFirst = model.pointParent!.Transform.ChildCount;
         EarringTemplate.Stroke(kit, model, Loop(heart.Select(p => (Vector3)p).ToList()), step: 2);
         var fillFirst = model.pointParent.Transform.ChildCount;
         foreach (var (a, b) in fills) kit.Stroke(model, [a, b], step: 3);
         var total = model.pointParent.Transform.ChildCount;
-        var front = new Vector3(0f, 0.15f, -1f);
+        var front = EarringTemplate.Facing;
         LevelKit.Cameras(model, [(0, heartFirst, front), (heartFirst, fillFirst - heartFirst, front), (fillFirst, total - fillFirst, front)]);
         return model.GameObject;
     }
 
     /// <summary>A closed line, whose markers bring the stroke back over its start (see <see cref="EarringTemplate.Stroke"/>).</summary>
     private static EarringLine Loop(List<Vector3> loop) => new(loop.Select(p => (Vector2)p).ToList(), Closed: true);
-
-    private static Transform Hidden(GameObject go)
-    {
-        go.Transform.LocalScale = Vector3.Zero;
-        go.SetActive(false);
-        return go.Transform;
-    }
-
-    /// <summary>Points of a circle, starting at its top and going clockwise as the player sees it.</summary>
-    private static Vector2[] Circle(Vector2 centre, float radius, int count) =>
-        Enumerable.Range(0, count).Select(i =>
-        {
-            var a = i * MathF.Tau / count;
-            return centre + new Vector2(radius * MathF.Sin(a), radius * MathF.Cos(a));
-        }).ToArray();
 
     /// <summary>Three level lines across the heart, zig-zagging so one stroke can follow the next.</summary>
     private static List<(Vector3, Vector3)> FillLines(Vector2[] heart)
@@ -101,16 +84,6 @@ public static class HeartEarringLevel
         return lines;
     }
 
-    private static Vector3[] HookPath()
-    {
-        var path = new List<Vector3>();
-        for (var i = 0; i <= 16; i++)
-        {
-            var a = i / 16f * MathF.PI * 1.1f;
-            path.Add(new Vector3(0f, -0.05f + 0.18f * (1f - MathF.Cos(a)) + 0.12f * i / 16f, 0.16f * MathF.Sin(a)));
-        }
-        return path.ToArray();
-    }
 
     /// <summary>The three guide cards side by side in one texture: the hoop ring, the heart outline, the fill lines.</summary>
     private static Texture2D GuideAtlas(Vector2[] heart, List<(Vector3, Vector3)> fills)
