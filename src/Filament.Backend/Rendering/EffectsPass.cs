@@ -15,24 +15,27 @@ internal sealed class EffectsPass : IDisposable
 
     private readonly TextureCache _textures;
     private Raylib_cs.Texture2D _dot;
+    // Filled again for every view; kept so a frame allocates no arrays for them.
+    private readonly List<LineRenderer> _lines = new();
+    private readonly List<ParticleSystem> _systems = new();
 
     public EffectsPass(TextureCache textures) => _textures = textures;
 
     /// <summary>Draws with the camera's matrices, which the caller has set.</summary>
     public void Render(Scene scene, Camera camera)
     {
-        var lines = scene.FindObjectsOfType<LineRenderer>();
-        var systems = scene.FindObjectsOfType<ParticleSystem>();
-        if (lines.Length == 0 && systems.Length == 0) return;
+        scene.FindObjectsOfType(_lines);
+        scene.FindObjectsOfType(_systems);
+        if (_lines.Count == 0 && _systems.Count == 0) return;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         var eye = camera.Transform.Position;
-        foreach (var line in lines)
+        foreach (var line in _lines)
             if (line.IsActiveAndEnabled && Visible(camera, line)) DrawLine(line, eye);
-        foreach (var system in systems)
+        foreach (var system in _systems)
             if (system.IsActiveAndEnabled && Visible(camera, system) && system.ParticleCount > 0) DrawParticles(system, camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();

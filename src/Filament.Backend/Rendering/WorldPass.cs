@@ -24,6 +24,9 @@ internal sealed class WorldPass : IDisposable
     private readonly Vignette _vignette = new();
     private readonly EffectsPass _effects;
     private readonly Material _fallback = new(ShaderKind.Lit) { Color = new Color(0.8f, 0.8f, 0.8f) };
+    // Filled again every frame; kept so a frame allocates no arrays for them.
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _renderers = new();
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     private readonly List<NVector4> _lightVecs = new(WorldShader.MaxLights);
@@ -44,15 +47,15 @@ internal sealed class WorldPass : IDisposable
     /// </summary>
     public void Render(Scene scene, Color background)
     {
-        var cameras = Camera.AllCameras(scene);
+        Camera.AllCameras(scene, _cameras);
         // A second full clear under the first camera's own would cost a whole pass over the target for nothing.
-        if (cameras.Length == 0 || cameras[0].ClearFlags != CameraClearFlags.SolidColor) Raylib.ClearBackground(background.ToNative());
-        if (cameras.Length == 0) return;
-        var renderers = scene.FindObjectsOfType<MeshRenderer>();
-        foreach (var camera in cameras) RenderCamera(scene, camera, renderers);
+        if (_cameras.Count == 0 || _cameras[0].ClearFlags != CameraClearFlags.SolidColor) Raylib.ClearBackground(background.ToNative());
+        if (_cameras.Count == 0) return;
+        scene.FindObjectsOfType(_renderers);
+        foreach (var camera in _cameras) RenderCamera(scene, camera, _renderers);
     }
 
-    private void RenderCamera(Scene scene, Camera camera, MeshRenderer[] renderers)
+    private void RenderCamera(Scene scene, Camera camera, List<MeshRenderer> renderers)
     {
         Rlgl.DrawRenderBatchActive();
         Clear(camera);
@@ -108,7 +111,7 @@ internal sealed class WorldPass : IDisposable
         }
     }
 
-    private void Collect(Camera camera, MeshRenderer[] renderers)
+    private void Collect(Camera camera, List<MeshRenderer> renderers)
     {
         _opaque.Clear();
         _transparent.Clear();

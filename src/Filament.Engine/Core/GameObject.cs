@@ -135,15 +135,20 @@ public sealed class GameObject : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        Collect(this, list, includeInactive);
+        AddComponentsInChildren(list, includeInactive);
         return list.ToArray();
+    }
 
-        static void Collect(GameObject go, List<T> list, bool includeInactive)
-        {
-            if (!includeInactive && !go.ActiveInHierarchy) return;
-            foreach (var c in go._components) if (c is T t && !c.IsDestroyed) list.Add(t);
-            for (var i = 0; i < go.Transform.ChildCount; i++) Collect(go.Transform.GetChild(i).GameObject, list, includeInactive);
-        }
+    /// <summary>
+    /// Adds this object's and its descendants' components of type <typeparamref name="T"/> to
+    /// <paramref name="results"/>, in the order the array form gives them: for a caller that asks every frame
+    /// and keeps one list.
+    /// </summary>
+    public void AddComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in _components) if (c is T t && !c.IsDestroyed) results.Add(t);
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.AddComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

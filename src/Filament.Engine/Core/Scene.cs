@@ -316,8 +316,22 @@ public sealed class Scene
         return null;
     }
 
-    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
-        _roots.ToArray().SelectMany(r => r.GameObject.GetComponentsInChildren<T>(includeInactive)).ToArray();
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with what the array form returns, without making an
+    /// array: for the renderer, which asks every frame. Not while a caller's own loop adds or removes roots.
+    /// </summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        for (var i = 0; i < _roots.Count; i++) _roots[i].GameObject.AddComponentsInChildren(results, includeInactive);
+    }
 
     // Lifecycle hooks go through these cached delegates: a method group (b.CallOnEnable) would make a
     // new delegate on every show and hide.

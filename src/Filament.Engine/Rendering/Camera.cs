@@ -34,8 +34,26 @@ public sealed class Camera : Behaviour
     /// <summary>Enabled cameras of <paramref name="scene"/> in drawing order (lowest <see cref="Depth"/> first).</summary>
     public static Camera[] AllCameras(Scene scene)
     {
+        var list = new List<Camera>();
+        AllCameras(scene, list);
+        return list.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with <see cref="AllCameras(Scene)"/>'s cameras, in its order, without making an array.</summary>
+    public static void AllCameras(Scene scene, List<Camera> results)
+    {
+        results.Clear();
         lock (s_enabled)
-            return s_enabled.Where(c => c.IsActiveAndEnabled && ReferenceEquals(c.GameObject.Scene, scene)).OrderBy(c => c.Depth).ToArray();
+        {
+            foreach (var c in s_enabled)
+            {
+                if (!c.IsActiveAndEnabled || !ReferenceEquals(c.GameObject.Scene, scene)) continue;
+                // Insertion keeps cameras of equal depth in the order they were enabled, as a stable sort would.
+                var at = results.Count;
+                while (at > 0 && results[at - 1].Depth > c.Depth) at--;
+                results.Insert(at, c);
+            }
+        }
     }
 
     /// <summary>Vertical field of view in degrees (1 to 179).</summary>
