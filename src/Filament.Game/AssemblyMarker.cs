@@ -1,2 +1,3 @@
 namespace Filament.Game;
+
 internal static class AssemblyMarker { }

@@ -10,8 +10,15 @@ public class LaunchOptionsTests
         Assert.Null(error);
         Assert.Equal(new LaunchOptions
         {
-            Scene = "engine-test", DataDir = "/tmp/x", Reset = true, Frames = 5, Seed = -3, Autoplay = true, Levels = 2,
-            Language = "Thai", Screenshot = "shot.PNG",
+            Scene = "engine-test",
+            DataDir = "/tmp/x",
+            Reset = true,
+            Frames = 5,
+            Seed = -3,
+            Autoplay = true,
+            Levels = 2,
+            Language = "Thai",
+            Screenshot = "shot.PNG",
         }, o);
     }
 

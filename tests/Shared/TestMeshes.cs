@@ -27,13 +27,13 @@ internal static class TestMeshes
         }
         var tris = new List<int>();
         for (var i = 0; i < stacks; i++)
-        for (var j = 0; j < slices; j++)
-        {
-            // Going up a slice and then down the stack turns outwards: (b − a) × (c − a) points away from the centre.
-            int a = i * (slices + 1) + j, b = a + slices + 1;
-            AddTriangle(verts, tris, a, a + 1, b, keepPoleSlivers);
-            AddTriangle(verts, tris, a + 1, b + 1, b, keepPoleSlivers);
-        }
+            for (var j = 0; j < slices; j++)
+            {
+                // Going up a slice and then down the stack turns outwards: (b − a) × (c − a) points away from the centre.
+                int a = i * (slices + 1) + j, b = a + slices + 1;
+                AddTriangle(verts, tris, a, a + 1, b, keepPoleSlivers);
+                AddTriangle(verts, tris, a + 1, b + 1, b, keepPoleSlivers);
+            }
         var mesh = new Mesh { Vertices = verts.ToArray() };
         mesh.Triangles = tris.ToArray();
         return mesh;

@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 using Filament.Engine;
 using Raylib_cs;
-using Material = Filament.Engine.Material;
 using Color = Filament.Engine.Color;
+using Material = Filament.Engine.Material;
 using NVector3 = System.Numerics.Vector3;
 using NVector4 = System.Numerics.Vector4;
 

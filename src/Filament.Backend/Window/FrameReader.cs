@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Image = Raylib_cs.Image;
 using EngineTexture = Filament.Engine.Texture2D;
+using Image = Raylib_cs.Image;
 
 namespace Filament.Backend;
 

@@ -203,11 +203,11 @@ public static class Synth
             case Waveform.Sine: return (float)Math.Sin(2.0 * Math.PI * phase);
             case Waveform.Triangle: return (float)(1.0 - 4.0 * Math.Abs((phase + 0.25) % 1.0 - 0.5)); // starts at 0 rising, like the sine
             case Waveform.Square:
-            {
-                var half = phase + 0.5;
-                if (half >= 1.0) half -= 1.0;
-                return (float)((phase < 0.5 ? 1.0 : -1.0) + PolyBlep(phase, step) - PolyBlep(half, step));
-            }
+                {
+                    var half = phase + 0.5;
+                    if (half >= 1.0) half -= 1.0;
+                    return (float)((phase < 0.5 ? 1.0 : -1.0) + PolyBlep(phase, step) - PolyBlep(half, step));
+                }
             default:
                 return (float)(2.0 * phase - 1.0 - PolyBlep(phase, step));
         }

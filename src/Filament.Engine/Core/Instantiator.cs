@@ -125,12 +125,12 @@ internal static class Instantiator
             case EngineObject eo: return map.TryGetValue(eo, out var copy) ? copy : eo;
             case Delegate: return null;
             case Array arr:
-            {
-                var elem = arr.GetType().GetElementType()!;
-                var result = Array.CreateInstance(elem, arr.Length);
-                for (var i = 0; i < arr.Length; i++) result.SetValue(Map(arr.GetValue(i), map), i);
-                return result;
-            }
+                {
+                    var elem = arr.GetType().GetElementType()!;
+                    var result = Array.CreateInstance(elem, arr.Length);
+                    for (var i = 0; i < arr.Length; i++) result.SetValue(Map(arr.GetValue(i), map), i);
+                    return result;
+                }
         }
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum) return value;

@@ -18,9 +18,18 @@ public struct Matrix4x4
         var z = r * new Vector3(0, 0, s.Z);
         return new Matrix4x4
         {
-            M00 = x.X, M01 = y.X, M02 = z.X, M03 = t.X,
-            M10 = x.Y, M11 = y.Y, M12 = z.Y, M13 = t.Y,
-            M20 = x.Z, M21 = y.Z, M22 = z.Z, M23 = t.Z,
+            M00 = x.X,
+            M01 = y.X,
+            M02 = z.X,
+            M03 = t.X,
+            M10 = x.Y,
+            M11 = y.Y,
+            M12 = z.Y,
+            M13 = t.Y,
+            M20 = x.Z,
+            M21 = y.Z,
+            M22 = z.Z,
+            M23 = t.Z,
             M33 = 1,
         };
     }
@@ -63,18 +72,44 @@ public struct Matrix4x4
     {
         readonly get => (row * 4 + col) switch
         {
-            0 => M00, 1 => M01, 2 => M02, 3 => M03, 4 => M10, 5 => M11, 6 => M12, 7 => M13,
-            8 => M20, 9 => M21, 10 => M22, 11 => M23, 12 => M30, 13 => M31, 14 => M32, 15 => M33,
+            0 => M00,
+            1 => M01,
+            2 => M02,
+            3 => M03,
+            4 => M10,
+            5 => M11,
+            6 => M12,
+            7 => M13,
+            8 => M20,
+            9 => M21,
+            10 => M22,
+            11 => M23,
+            12 => M30,
+            13 => M31,
+            14 => M32,
+            15 => M33,
             _ => throw new IndexOutOfRangeException(),
         };
         set
         {
             switch (row * 4 + col)
             {
-                case 0: M00 = value; break; case 1: M01 = value; break; case 2: M02 = value; break; case 3: M03 = value; break;
-                case 4: M10 = value; break; case 5: M11 = value; break; case 6: M12 = value; break; case 7: M13 = value; break;
-                case 8: M20 = value; break; case 9: M21 = value; break; case 10: M22 = value; break; case 11: M23 = value; break;
-                case 12: M30 = value; break; case 13: M31 = value; break; case 14: M32 = value; break; case 15: M33 = value; break;
+                case 0: M00 = value; break;
+                case 1: M01 = value; break;
+                case 2: M02 = value; break;
+                case 3: M03 = value; break;
+                case 4: M10 = value; break;
+                case 5: M11 = value; break;
+                case 6: M12 = value; break;
+                case 7: M13 = value; break;
+                case 8: M20 = value; break;
+                case 9: M21 = value; break;
+                case 10: M22 = value; break;
+                case 11: M23 = value; break;
+                case 12: M30 = value; break;
+                case 13: M31 = value; break;
+                case 14: M32 = value; break;
+                case 15: M33 = value; break;
                 default: throw new IndexOutOfRangeException();
             }
         }

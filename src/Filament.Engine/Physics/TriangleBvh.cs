@@ -349,8 +349,12 @@ internal sealed class TriangleBvh
 
         public static Box Empty => new()
         {
-            MinX = float.MaxValue, MinY = float.MaxValue, MinZ = float.MaxValue,
-            MaxX = float.MinValue, MaxY = float.MinValue, MaxZ = float.MinValue,
+            MinX = float.MaxValue,
+            MinY = float.MaxValue,
+            MinZ = float.MaxValue,
+            MaxX = float.MinValue,
+            MaxY = float.MinValue,
+            MaxZ = float.MinValue,
         };
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -73,21 +73,21 @@ internal static class ImageGeometry
         switch (image.FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                var fromRight = image.FillOrigin == 1;
-                var w = r.Width * amount;
-                var part = fromRight ? new Rect(r.XMax - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height);
-                Quad(mesh, part, Sub(uv, r, part));
-                break;
-            }
+                {
+                    var fromRight = image.FillOrigin == 1;
+                    var w = r.Width * amount;
+                    var part = fromRight ? new Rect(r.XMax - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height);
+                    Quad(mesh, part, Sub(uv, r, part));
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                var fromTop = image.FillOrigin == 1;
-                var h = r.Height * amount;
-                var part = fromTop ? new Rect(r.X, r.YMax - h, r.Width, h) : new Rect(r.X, r.Y, r.Width, h);
-                Quad(mesh, part, Sub(uv, r, part));
-                break;
-            }
+                {
+                    var fromTop = image.FillOrigin == 1;
+                    var h = r.Height * amount;
+                    var part = fromTop ? new Rect(r.X, r.YMax - h, r.Width, h) : new Rect(r.X, r.Y, r.Width, h);
+                    Quad(mesh, part, Sub(uv, r, part));
+                    break;
+                }
             default:
                 Radial(mesh, r, uv, amount, image.FillOrigin, image.FillClockwise);
                 break;

@@ -43,22 +43,22 @@ public sealed class SteadyFrameAllocationTests
         switch (finger)
         {
             case Finger.Painting:
-            {
-                // A finger resting on the model trembles a little; the pen keeps painting the same spot.
-                var pen = game.ScreenOf(game.Pen.Transform.Position);
-                var centre = new Vector2(pen.X, Math.Max(pen.Y, Print3D.RotationBandTop + 60f));
-                game.Feed.MoveTo(centre);
-                game.Run(1);
-                game.Feed.Press(0);
-                game.RunUntil(() => game.Pen.isPainting);
-                var n = 0;
-                return () =>
                 {
-                    var a = n++ * 0.2f;
-                    game.Feed.MoveTo(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 6f);
+                    // A finger resting on the model trembles a little; the pen keeps painting the same spot.
+                    var pen = game.ScreenOf(game.Pen.Transform.Position);
+                    var centre = new Vector2(pen.X, Math.Max(pen.Y, Print3D.RotationBandTop + 60f));
+                    game.Feed.MoveTo(centre);
                     game.Run(1);
-                };
-            }
+                    game.Feed.Press(0);
+                    game.RunUntil(() => game.Pen.isPainting);
+                    var n = 0;
+                    return () =>
+                    {
+                        var a = n++ * 0.2f;
+                        game.Feed.MoveTo(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 6f);
+                        game.Run(1);
+                    };
+                }
             case Finger.InRotationBand:
                 game.Feed.MoveTo(new Vector2(540f, (Print3D.RotationBandBottom + Print3D.RotationBandTop) / 2f));
                 game.Run(1);
