@@ -1,7 +1,8 @@
 using Filament.Content;
 using Filament.Engine;
+using Filament.Game;
 
-namespace Filament.Game.Tests.Demos;
+namespace Filament.Content.Tests.Demos;
 
 [Collection(GameCollection.Name)]
 public sealed class DemoSceneTests : IDisposable

@@ -1,6 +1,6 @@
 using Filament.Content;
 
-namespace Filament.Game.Tests.Content;
+namespace Filament.Content.Tests.Caching;
 
 public sealed class KeptArraysTests : IDisposable
 {

@@ -1,7 +1,8 @@
 using Filament.Content;
 using Filament.Engine;
+using Filament.Game;
 
-namespace Filament.Game.Tests.Demos;
+namespace Filament.Testing;
 
 /// <summary>Builds a demo scene the way the executable does and unloads it afterwards.</summary>
 public sealed class DemoSceneFixture : IDisposable

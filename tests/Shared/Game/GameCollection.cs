@@ -2,7 +2,7 @@
 // assembly may run at the same time, whichever collection they are in.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
-namespace Filament.Game.Tests;
+namespace Filament.Testing;
 
 /// <summary>The game keeps singletons and the active scene in statics, so its tests run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -1,6 +1,7 @@
 using Filament.Engine;
+using Filament.Game;
 
-namespace Filament.Game.Tests.Levels;
+namespace Filament.Content.Tests.Levels;
 
 [Collection(GameCollection.Name)]
 public sealed class LevelSetPlayTests

@@ -1,8 +1,8 @@
 using Filament.Content;
 using Filament.Engine;
-using Filament.Game.Tests.Sdk;
+using Filament.Game;
 
-namespace Filament.Game.Tests;
+namespace Filament.Testing;
 
 /// <summary>
 /// The real game scene, headless: in-memory settings, a recording SDK host, scripted pointer input and

@@ -1,7 +1,8 @@
 using Filament.Content;
 using Filament.Engine;
+using Filament.Game;
 
-namespace Filament.Game.Tests.Levels;
+namespace Filament.Content.Tests.Levels;
 
 /// <summary>
 /// Every level template as the game plays it: the structure the drawing controller and the screens rely

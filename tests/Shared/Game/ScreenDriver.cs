@@ -1,6 +1,7 @@
 using Filament.Engine;
+using Filament.Game;
 
-namespace Filament.Game.Tests.Ui;
+namespace Filament.Testing;
 
 /// <summary>Plays the screens as a player does: taps buttons with the pointer and draws levels to their end.</summary>
 internal static class ScreenDriver

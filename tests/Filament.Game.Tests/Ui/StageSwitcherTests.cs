@@ -1,7 +1,7 @@
 using Filament.Content;
 using Filament.Engine;
 
-namespace Filament.Game.Tests.Levels;
+namespace Filament.Game.Tests.Ui;
 
 /// <summary>The finish screen's dance button: the dance floor and back, with the reward still to collect.</summary>
 [Collection(GameCollection.Name)]

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Text;
 using Filament.Content;
 using Filament.Engine;
+using Filament.Game;
 
-namespace Filament.Game.Tests.Levels;
+namespace Filament.Content.Tests.Levels;
 
 /// <summary>
 /// A launch makes only the stored level's template before the first frame and the rest while the home

@@ -2,7 +2,7 @@ using Filament.Content;
 using Filament.Engine;
 using Filament.Game;
 
-namespace Filament.Game.Tests.Content;
+namespace Filament.Content.Tests.Textures;
 
 public sealed class PaintBatchTests
 {

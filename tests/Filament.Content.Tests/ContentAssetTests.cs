@@ -1,9 +1,10 @@
 using Filament.Content.Screens;
 using Filament.Content.Sounds;
 using Filament.Engine;
+using Filament.Game;
 using SkiaSharp;
 
-namespace Filament.Game.Tests.Ui;
+namespace Filament.Content.Tests;
 
 [Collection(GameCollection.Name)]
 public sealed class ContentAssetTests

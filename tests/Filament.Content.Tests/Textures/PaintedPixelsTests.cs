@@ -1,7 +1,7 @@
 using Filament.Content;
 using Filament.Engine;
 
-namespace Filament.Game.Tests.Content;
+namespace Filament.Content.Tests.Textures;
 
 public sealed class PaintedPixelsTests : IDisposable
 {
