@@ -1,6 +1,6 @@
 using Filament.Backend;
 
-namespace Filament.Smoke.Tests;
+namespace Filament.Backend.Tests.Rendering;
 
 public class MipChainTests
 {

@@ -1,7 +1,7 @@
 using Filament.Backend;
 using Filament.Content;
 
-namespace Filament.Smoke.Tests;
+namespace Filament.Backend.Tests.Text;
 
 public class GlyphRastersTests
 {

@@ -2,7 +2,7 @@ using Filament.Backend;
 using Filament.Engine;
 using Raylib_cs;
 
-namespace Filament.Smoke.Tests;
+namespace Filament.Backend.Tests.Window;
 
 [Collection(nameof(StaticsCollection))]
 public class RaylibLogTests

@@ -1,7 +1,7 @@
 using Filament.Backend;
 using Filament.Engine;
 
-namespace Filament.Smoke.Tests;
+namespace Filament.Backend.Tests.Audio;
 
 [Collection(nameof(StaticsCollection))]
 public sealed class AudioMixerTests : IDisposable

@@ -2,7 +2,7 @@ using Filament.Backend;
 using Filament.Content;
 using Filament.Engine;
 
-namespace Filament.Smoke.Tests;
+namespace Filament.Backend.Tests.Text;
 
 public class TextTests
 {

@@ -1,6 +1,6 @@
 using Filament.Backend;
 
-namespace Filament.Smoke.Tests;
+namespace Filament.Backend.Tests.Window;
 
 public class DisplayAvailabilityTests
 {
