@@ -1,6 +1,6 @@
 using Filament.Engine;
 
-namespace Filament.Engine.Tests.Core;
+namespace Filament.Engine.Tests.Math;
 
 public sealed class RotationMathTests
 {

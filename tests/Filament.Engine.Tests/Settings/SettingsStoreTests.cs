@@ -1,7 +1,8 @@
 using System.Text;
 using Filament.Engine;
+using Filament.Engine.Tests.Core;
 
-namespace Filament.Engine.Tests.Core;
+namespace Filament.Engine.Tests.Settings;
 
 [Collection(EngineCollection.Name)]
 public sealed class SettingsStoreTests : IDisposable

@@ -1,6 +1,7 @@
 using Filament.Engine;
+using Filament.Engine.Tests.Core;
 
-namespace Filament.Engine.Tests.Core;
+namespace Filament.Engine.Tests.Tweening;
 
 [Collection(EngineCollection.Name)]
 public sealed class TweenTests : SceneTest
