@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Filament.Engine;
-using Filament.Game;
 
-namespace Filament.Content;
+namespace Filament.Game;
 
 /// <summary>
 /// Plays the game as a player would, by pointer input only: starts the level, presses and holds until

@@ -1,7 +1,6 @@
 using Filament.Engine;
-using Filament.Game;
 
-namespace Filament.Content;
+namespace Filament.Game;
 
 /// <summary>
 /// The finish screen's dance button: it clears the finish screen away and shows the finished object on
@@ -25,14 +24,14 @@ public class StageSwitcher : Behaviour
     /// </summary>
     public const float DanceFieldOfView = 62f;
 
+    public Button? button;
+
     /// <summary>
     /// Where a shoe pair is set down on the dance floor, relative to the desk's spot: down on the floor
     /// and a few steps back, so the camera's dance spot sees it from above at an angle rather than from
-    /// right on top of it.
+    /// right on top of it. The room that is built round the switcher knows where its floor is.
     /// </summary>
-    public static readonly Vector3 FloorSpot = new(0f, RoomProps.FloorY, 4f);
-
-    public Button? button;
+    public Vector3 floorSpot;
     public Sprite? danceSprite;
     public Sprite? backSprite;
 
@@ -81,7 +80,7 @@ public class StageSwitcher : Behaviour
         {
             _desk.SetActive(false);
             _carrierPosition = carrier.Position;
-            carrier.Position = _carrierPosition + FloorSpot;
+            carrier.Position = _carrierPosition + floorSpot;
         }
         HideScreen();
         isDancing = true;
