@@ -51,7 +51,7 @@ public sealed class DeferredTemplatesTests
         Assert.Null(deferredGame.Manager.makeTemplate);
         Assert.Equal(eager, deferredGame.Manager.modelPrefeb.Select(Shape).ToList());
         // No placeholder is left behind, and nothing was made twice.
-        Assert.Equal(LevelShelf.Count, TemplateCount(deferredGame));
+        Assert.Equal(PlayOrder.Count, TemplateCount(deferredGame));
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class DeferredTemplatesTests
         using var game = new GameHarness(deferTemplates: true);
         var manager = game.Manager;
         var shelf = manager.GetComponent<LevelShelf>()!;
-        var last = LevelShelf.Count - 1;
+        var last = PlayOrder.Count - 1;
         Assert.Null(manager.modelPrefeb[last].GetComponent<PrefebScript>());
 
         GameRoot.Instance!.level = last;
@@ -71,7 +71,7 @@ public sealed class DeferredTemplatesTests
         Assert.NotNull(game.Model.animator);
         Assert.NotEmpty(manager.allPoint);
         game.RunUntil(() => shelf.IsComplete, maxSeconds: 1f);
-        Assert.Equal(LevelShelf.Count, TemplateCount(game));
+        Assert.Equal(PlayOrder.Count, TemplateCount(game));
 
         // The level plays on from the template made for it.
         game.StartLevel();
@@ -82,7 +82,7 @@ public sealed class DeferredTemplatesTests
     public void An_index_outside_the_list_fails_as_the_list_itself_would()
     {
         using var game = new GameHarness(deferTemplates: true);
-        Assert.Throws<ArgumentOutOfRangeException>(() => game.Manager.Template(LevelShelf.Count));
+        Assert.Throws<ArgumentOutOfRangeException>(() => game.Manager.Template(PlayOrder.Count));
         Assert.Throws<ArgumentOutOfRangeException>(() => game.Manager.Template(-1));
     }
 

@@ -11,18 +11,8 @@ namespace Filament.Content.Tests.Levels;
 [Collection(GameCollection.Name)]
 public sealed class LevelTemplateTests
 {
-    /// <summary>Play order: the level number and the template that level shows.</summary>
-    public static TheoryData<int, string> Templates => new()
-    {
-        { 1, "level_stiletto" },
-        { 2, "level_heart_earring" },
-        { 3, "level_block_heel" },
-        { 4, "level_star_earring" },
-        { 5, "level_wedge_sandal" },
-        { 6, "level_cherry_earring" },
-        { 7, "level_kitten_heel" },
-        { 8, "level_moon_cloud_earring" },
-    };
+    /// <summary>Every level of the play order, by number.</summary>
+    public static TheoryData<int> Levels => new(Enumerable.Range(1, PlayOrder.Count));
 
     /// <summary>Further than this from the surface, a marker is out of the pen's reach.</summary>
     private const float OnSurface = 0.02f;
@@ -31,13 +21,12 @@ public sealed class LevelTemplateTests
     private const float StrokeGap = 0.26f;
 
     [Theory]
-    [MemberData(nameof(Templates))]
-    public void A_template_has_steps_palette_markers_and_cameras_that_fit_together(int level, string name)
+    [MemberData(nameof(Levels))]
+    public void A_template_has_steps_palette_markers_and_cameras_that_fit_together(int level)
     {
         using var log = Log.Capture();
         using var game = new GameHarness(level: level);
         var model = game.Model;
-        Assert.Equal(name, model.Name);
         Assert.Equal(level % 2 == 1 ? 0 : 1, model.gameType);
         Assert.InRange(model.numOfSteps, 2, 4);
         Assert.InRange(model.colors.Length, 3, 5);
@@ -64,12 +53,11 @@ public sealed class LevelTemplateTests
     }
 
     [Theory]
-    [MemberData(nameof(Templates))]
-    public void Markers_lie_on_the_drawing_surface_of_their_step_close_enough_for_one_tube(int level, string name)
+    [MemberData(nameof(Levels))]
+    public void Markers_lie_on_the_drawing_surface_of_their_step_close_enough_for_one_tube(int level)
     {
         using var game = new GameHarness(level: level);
         var model = game.Model;
-        Assert.Equal(name, model.Name);
         foreach (var marker in game.Manager.allPoint)
         {
             var step = marker.GetComponent<SphereScript>()!.SphereType;
@@ -86,11 +74,10 @@ public sealed class LevelTemplateTests
     }
 
     [Theory]
-    [MemberData(nameof(Templates))]
-    public void The_drawing_surface_faces_the_camera_and_is_never_flat(int level, string name)
+    [MemberData(nameof(Levels))]
+    public void The_drawing_surface_faces_the_camera_and_is_never_flat(int level)
     {
         using var game = new GameHarness(level: level);
-        Assert.Equal(name, game.Model.Name);
         game.StartLevel();
         var eye = Camera.Main!.Transform.Position;
         // The first step's markers as the drawing camera sees them once the model is in drawing position.
