@@ -64,6 +64,30 @@ public sealed class Scene
     /// <summary>The service of type <typeparamref name="T"/> if one was made.</summary>
     public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Acceleration every rigid body with <see cref="Rigidbody.UseGravity"/> and every particle of this scene feels, in m/s².</summary>
+    public Vector3 Gravity { get; set; } = DefaultGravity;
+
+    /// <summary>The gravity a new scene starts with: Earth's, straight down.</summary>
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    /// <summary>The scene this one asked to be replaced by (<see cref="SwitchTo"/>), until the frame driver takes the request.</summary>
+    public string? RequestedSwitch { get; private set; }
+
+    /// <summary>
+    /// Asks for this scene to be replaced by the scene registered as <paramref name="name"/>. Nothing changes
+    /// during the frame: whatever runs the frames performs the switch after the frame has ended, so no frame
+    /// sees half of each scene. A later request in the same frame replaces an earlier one.
+    /// </summary>
+    public void SwitchTo(string name) => RequestedSwitch = name;
+
+    /// <summary>The pending <see cref="SwitchTo"/> request, if any, and clears it: called by the frame driver between frames.</summary>
+    public string? TakeSwitchRequest()
+    {
+        var name = RequestedSwitch;
+        RequestedSwitch = null;
+        return name;
+    }
+
     /// <summary>Exceptions from hooks are logged and the frame goes on; tests may ask for them to be thrown.</summary>
     public bool RethrowExceptions { get; set; }
     public int ExceptionCount { get; private set; }

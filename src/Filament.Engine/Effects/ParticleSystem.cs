@@ -5,7 +5,7 @@ namespace Filament.Engine;
 /// backend draws <see cref="Particles"/>. While playing, each cycle of <see cref="Duration"/> seconds
 /// starts with <see cref="Burst"/> particles and emits <see cref="EmissionRate"/> per second; particles
 /// leave within <see cref="ConeAngle"/> degrees of the transform's forward (180 = every direction), fall
-/// by <see cref="Gravity"/> × <see cref="Physics.Gravity"/>, and fade to <see cref="EndColor"/> and
+/// by <see cref="Gravity"/> × its scene's <see cref="Scene.Gravity"/>, and fade to <see cref="EndColor"/> and
 /// <see cref="EndSizeFactor"/> over their life. It simulates in Update, using its own random numbers so
 /// effects never change the game's random sequence.
 /// </summary>
@@ -53,7 +53,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Particles thrown at the start of each cycle.</summary>
     public int Burst { get; set; }
 
-    /// <summary>Multiplier of <see cref="Physics.Gravity"/> (0 = float, 1 = fall like a stone).</summary>
+    /// <summary>Multiplier of the scene's <see cref="Scene.Gravity"/> (0 = float, 1 = fall like a stone).</summary>
     public float Gravity { get; set; }
 
     /// <summary>Half-angle in degrees of the cone particles leave in, around the forward axis.</summary>
@@ -138,7 +138,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void Age(float dt)
     {
-        var gravity = Physics.Gravity * Gravity;
+        var gravity = GameObject.Scene.Gravity * Gravity;
         var end = EndColor;
         for (var i = _particles.Count - 1; i >= 0; i--)
         {

@@ -224,7 +224,7 @@ public sealed class PhysicsWorld
     {
         if (_bodies.Count == 0) return;
         SyncColliders();
-        _world.Gravity = Physics.Gravity.ToJ();
+        _world.Gravity = Scene.Gravity.ToJ();
         _accumulator += deltaTime;
         var steps = 0;
         while (_accumulator >= FixedTimeStep && steps < MaxStepsPerFrame)
