@@ -36,6 +36,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Diameter a particle starts with.</summary>
     public float StartSize { get; set; } = 1f;
 
+    /// <summary>The colour particles are born with.</summary>
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Colour a particle reaches at the end of its life; its start colour with no alpha unless set.</summary>
@@ -68,6 +69,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Material the backend draws the sprites with (texture and blend); none draws soft dots.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>Whether the system is emitting (particles may still be alive after it stops).</summary>
     public bool IsPlaying => _playing;
 
     /// <summary>Emitting, or particles still alive.</summary>
@@ -76,6 +78,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The live particles in world space.</summary>
     public IReadOnlyList<Particle> Particles => _particles;
 
+    /// <summary>Particles alive now.</summary>
     public int ParticleCount => _particles.Count;
 
     /// <summary>Restarts the random sequence, for effects that must look the same every time.</summary>

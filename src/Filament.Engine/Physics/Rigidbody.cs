@@ -41,6 +41,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Whether the body falls under its scene's gravity.</summary>
     public bool UseGravity { get => _useGravity; set { _useGravity = value; if (Body is not null) Body.AffectedByGravity = value; } }
 
     /// <summary>A kinematic body is moved only by its transform; gravity and contacts do not move it.</summary>
