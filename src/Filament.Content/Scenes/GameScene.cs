@@ -43,7 +43,7 @@ public static class GameScene
         var makeUpRoom = MakeUpRoomSet.Build(RoomProps.FloorY, RoomWallZ);
         var danceFloor = DanceFloorSet.Build(RoomProps.FloorY, DanceWallZ);
 
-        var camera = MainCamera();
+        MainCamera();
         var (character, ear, animator) = DressedFigure.Build(CharacterSpot);
 
         var templates = new GameObject("templates");
@@ -88,7 +88,6 @@ public static class GameScene
             var bot = new GameObject("autoplay").AddComponent<AutoplayBot>();
             bot.levelsToPlay = options.Levels;
         }
-        _ = camera;
         StartUpTrace.Mark("scene put together; waiting for its painting");
         painting.Complete();
         return scene;

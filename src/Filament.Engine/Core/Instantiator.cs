@@ -56,11 +56,9 @@ internal static class Instantiator
 
     private static GameObject CopyStructure(GameObject src, Scene scene, Dictionary<EngineObject, EngineObject> map)
     {
-        var dst = new GameObject(src.Name, scene, src.Transform.GetType(), detached: true)
-        {
-            Layer = src.Layer,
-            Tag = src.Tag,
-        };
+        var dst = GameObject.Detached(src.Name, scene, src.Transform.GetType());
+        dst.Layer = src.Layer;
+        dst.Tag = src.Tag;
         if (!src.ActiveSelf) dst.SetActiveSilently(false);
         map[src] = dst;
         map[src.Transform] = dst.Transform;
