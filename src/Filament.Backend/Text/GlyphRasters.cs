@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Filament.Engine;
 using Raylib_cs;
 using Font = Filament.Engine.Font;
 
