@@ -6,12 +6,13 @@ namespace Filament.Content;
 /// <summary>What every level template is made of besides its own model: marker points, point cameras and the palette.</summary>
 public sealed class LevelKit
 {
-    /// <summary>Distance between neighbouring marker points of a stroke: a little wider than the drawer's 0.15 spacing.</summary>
+    /// <summary>World distance between neighbouring marker points of a stroke: a little wider than the drawer's 0.15 spacing.</summary>
     public const float MarkerSpacing = 0.17f;
 
-    public const float MarkerRadius = 0.045f;
+    /// <summary>World radius of a marker's dot: a little less than the strand's half-width, so a traced line covers it.</summary>
+    public const float MarkerRadius = 0.055f;
 
-    private readonly Mesh _markerMesh = Shapes.Sphere(MarkerRadius, 12, "marker");
+    private readonly Mesh _markerMesh = Shapes.Sphere(Proportion.ToModel(MarkerRadius), 12, "marker");
     private readonly Material[] _markerMaterials =
     [
         Parts.Unlit(Parts.Hex("#FFFFFF")),
@@ -29,10 +30,10 @@ public sealed class LevelKit
         return go;
     }
 
-    /// <summary>Marker points evenly along a polyline of model-local points, at about <see cref="MarkerSpacing"/>.</summary>
+    /// <summary>Marker points evenly along a polyline of model-local points, at about <see cref="MarkerSpacing"/> in the world.</summary>
     public void Stroke(PrefebScript model, IReadOnlyList<Vector3> polyline, int step, bool closed = false)
     {
-        foreach (var p in Resample(polyline, MarkerSpacing, closed)) Marker(model, p, step);
+        foreach (var p in Resample(polyline, Proportion.ToModel(MarkerSpacing), closed)) Marker(model, p, step);
     }
 
     /// <summary>Points along the polyline no further apart than <paramref name="spacing"/>, ends included (a closed loop does not repeat its start).</summary>
@@ -80,10 +81,14 @@ public sealed class LevelKit
         model.cameras = list.ToArray();
     }
 
-    /// <summary>The root of a level template with its marker parent and the hidden marker template inside it.</summary>
+    /// <summary>
+    /// The root of a level template with its marker parent and the hidden marker template inside it. The
+    /// model is authored in model units: the root is built at <see cref="Proportion.World"/> scale.
+    /// </summary>
     public PrefebScript Root(string name, Transform templates, int gameType, int steps, string[] colors, string bubble)
     {
         var root = Parts.Empty(name, templates);
+        root.Transform.LocalScale = Vector3.One * Proportion.World;
         var model = root.AddComponent<PrefebScript>();
         model.gameType = gameType;
         model.numOfSteps = steps;
