@@ -9,24 +9,27 @@ public sealed class LevelKit
     /// <summary>World distance between neighbouring marker points of a stroke: a little wider than the drawer's 0.15 spacing.</summary>
     public const float MarkerSpacing = 0.17f;
 
-    /// <summary>World radius of a marker's dot: a little less than the strand's half-width, so a traced line covers it.</summary>
-    public const float MarkerRadius = 0.055f;
+    /// <summary>World radius of a marker's dot: small beside the spacing, so the guide line shows between the dots.</summary>
+    public const float MarkerRadius = 0.036f;
 
     private readonly Mesh _markerMesh = Shapes.Sphere(Proportion.ToModel(MarkerRadius), 12, "marker");
-    private readonly Material[] _markerMaterials =
-    [
-        Parts.Unlit(Parts.Hex("#FFFFFF")),
-        Parts.Unlit(Parts.Hex("#FFE45C")),
-        Parts.Unlit(Parts.Hex("#7CF4FF")),
-        Parts.Unlit(Parts.Hex("#FF9BE0")),
-    ];
+    private readonly Material _dotMaterial = Parts.Unlit(Color.White);
+    private readonly Material _rimMaterial = Parts.Unlit(Parts.Hex("#3B2245"));
 
-    /// <summary>Adds one marker point of <paramref name="step"/> (from 1) at a model-local position on the surface.</summary>
+    /// <summary>
+    /// Adds one marker point of <paramref name="step"/> (from 1) at a model-local position on the surface:
+    /// the point itself, which the pen must pass, and the dot and rim that <see cref="MarkerLook"/> shows.
+    /// </summary>
     public GameObject Marker(PrefebScript model, Vector3 localPosition, int step)
     {
         var parent = model.pointParent!.Transform;
-        var go = Parts.Mesh($"point{parent.ChildCount + 1}", parent, _markerMesh, _markerMaterials[step % _markerMaterials.Length], localPosition);
+        var go = Parts.Empty($"point{parent.ChildCount + 1}", parent, localPosition);
         go.AddComponent<SphereScript>().SphereType = step;
+        var look = go.AddComponent<MarkerLook>();
+        look.dot = Parts.Mesh("dot", go.Transform, _markerMesh, _dotMaterial).Transform;
+        look.rim = Parts.Mesh("rim", go.Transform, _markerMesh, _rimMaterial).Transform;
+        look.dotColor = _dotMaterial.Color;
+        look.rimColor = _rimMaterial.Color;
         return go;
     }
 
@@ -95,7 +98,7 @@ public sealed class LevelKit
         model.colors = colors;
         model.txt_homeBubble = bubble;
         model.pointParent = Parts.Empty("points", root.Transform);
-        model.spherePrefeb = Parts.Mesh("spherePrefeb", root.Transform, _markerMesh, _markerMaterials[0]);
+        model.spherePrefeb = Parts.Mesh("spherePrefeb", root.Transform, _markerMesh, _dotMaterial);
         model.mTrans = Parts.Empty("lookAt", root.Transform, new Vector3(0f, 1f, 0f)).Transform;
         return model;
     }
