@@ -3,7 +3,7 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 2: a heart earring. Three guide cards appear one after another: the hoop, the heart outline
+/// A heart earring. Three guide cards appear one after another: the hoop, the heart outline
 /// and the heart's fill lines. The finished earring gets its hook and a round candy beside it, and is
 /// worn at the character's right ear.
 /// </summary>
@@ -14,7 +14,7 @@ public static class HeartEarringLevel
     private static readonly Vector2 HeartCentre = new(0f, -1.45f);
     private const float HeartHeight = 1.3f;
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
         var heart = Shapes.HeartOutline(HeartHeight, 240).Select(p => p + HeartCentre).ToArray();
         EarringStep[] steps =
@@ -23,7 +23,7 @@ public static class HeartEarringLevel
             new([new EarringLine(heart, Closed: true)]),
             new(FillLines(heart)),
         ];
-        var model = EarringTemplate.Build(templates, kit, "level_heart_earring", number: 2,
+        var model = EarringTemplate.Build(templates, kit, "level_heart_earring", number: number,
             colors: ["FFC93C", "FF3D7F", "FF9EC4", "8E7CFF"], steps, lookAt: HeartCentre,
             Sweets.Round, sweetPosition: new Vector3(0.95f, -2.0f, -0.1f));
         return model.GameObject;
