@@ -97,9 +97,6 @@ public static class EarringTemplate
     public static IReadOnlyList<Vector2> ClosingTail(EarringLine line)
     {
         if (!line.Closed) return [];
-        var centre = Vector2.Zero;
-        foreach (var p in line.Points) centre += p;
-        centre /= line.Points.Count;
         // The line's beginning, as far as the tail reaches, then evenly spaced points along it.
         var length = Proportion.ToModel(TailLength);
         var along = new List<Vector3> { line.Points[0] };
@@ -110,16 +107,31 @@ public static class EarringTemplate
             reach += Vector2.Distance((Vector2)along[^1], next);
             along.Add(next);
         }
-        var points = LevelKit.Resample(along, Proportion.ToModel(TailStep), closed: false);
+        var points = LevelKit.Resample(along, Proportion.ToModel(TailStep), closed: false).Select(p => (Vector2)p).ToList();
         var spacing = reach / (points.Count - 1);
+        // Inside is on the right of the way the line runs when it runs clockwise, on the left otherwise.
+        var inward = SignedArea(line.Points) < 0f ? 1f : -1f;
         var tail = new List<Vector2>();
         for (var i = 0; i < points.Count && i * spacing <= length; i++)
         {
-            var p = (Vector2)points[i];
+            var d = (points[Math.Min(i + 1, points.Count - 1)] - points[Math.Max(i - 1, 0)]).Normalized;
             var k = Mathf.Clamp01(i * spacing / Proportion.ToModel(TailRamp));
-            tail.Add(p + (centre - p).Normalized * (Proportion.ToModel(TailInset) * k * k * (3f - 2f * k)));
+            tail.Add(points[i] + new Vector2(d.Y, -d.X) * (inward * Proportion.ToModel(TailInset) * k * k * (3f - 2f * k)));
         }
         return tail;
+    }
+
+    /// <summary>Twice the area the closed outline encloses: positive when it runs anticlockwise.</summary>
+    private static float SignedArea(IReadOnlyList<Vector2> outline)
+    {
+        var area = 0f;
+        for (var i = 0; i < outline.Count; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Count];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        return area;
     }
 
     /// <summary>World length of the closing tail, from the line's start: its last marker is passed well beyond the start.</summary>
