@@ -22,6 +22,14 @@ public sealed class LevelShelf : Behaviour
         CherryEarringLevel.Build,
         KittenHeelLevel.Build,
         MoonCloudEarringLevel.Build,
+        PlatformHeelLevel.Build,
+        ButterflyEarringLevel.Build,
+        AnkleBootLevel.Build,
+        FlowerEarringLevel.Build,
+        SneakerSoleLevel.Build,
+        CrownEarringLevel.Build,
+        WineGlassHeelLevel.Build,
+        RainbowEarringLevel.Build,
     ];
 
     private Transform _templates = null!;

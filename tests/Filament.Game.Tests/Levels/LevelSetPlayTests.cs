@@ -5,7 +5,7 @@ namespace Filament.Game.Tests.Levels;
 [Collection(GameCollection.Name)]
 public sealed class LevelSetPlayTests
 {
-    private const int Templates = 8;
+    private static int Templates => Filament.Content.LevelShelf.Count;
 
     [Fact]
     public void The_bot_plays_the_whole_set_and_wraps_round_to_the_first_template()

@@ -21,6 +21,14 @@ public sealed class LevelTemplateTests
         { 6, "level_cherry_earring" },
         { 7, "level_kitten_heel" },
         { 8, "level_moon_cloud_earring" },
+        { 9, "level_platform_heel" },
+        { 10, "level_butterfly_earring" },
+        { 11, "level_ankle_boot" },
+        { 12, "level_flower_earring" },
+        { 13, "level_sneaker_sole" },
+        { 14, "level_crown_earring" },
+        { 15, "level_wine_glass_heel" },
+        { 16, "level_rainbow_earring" },
     };
 
     /// <summary>Further than this from the surface, a marker is out of the pen's reach.</summary>
