@@ -3,7 +3,7 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 11: a suede ankle boot on a stacked heel. The player draws the frame of the heel's back, then,
+/// A suede ankle boot on a stacked heel. The player draws the frame of the heel's back, then,
 /// after the turn, the stack's three layers along its outer side.
 /// </summary>
 public static class AnkleBootLevel
@@ -12,9 +12,9 @@ public static class AnkleBootLevel
     private static readonly (float X0, float X1, float Z, float Y) Bottom = (-0.26f, 0.1f, 0.19f, ShoeTemplate.TopLift);
     private static readonly (float X0, float X1, float Z, float Y) Top = (-0.3f, 0.24f, 0.23f, HeelTop);
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
-        var model = ShoeTemplate.Root(templates, kit, "level_ankle_boot", number: 11, steps: 2,
+        var model = ShoeTemplate.Root(templates, kit, "level_ankle_boot", number, steps: 2,
             colors: ["C8553D", "F28F3B", "588B8B", "FFD5C2"]);
         var last = new ShoeLast(HeelTop);
 

@@ -3,7 +3,7 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 10: a butterfly earring. The player draws the body down from the hook, then the left pair of
+/// A butterfly earring. The player draws the body down from the hook, then the left pair of
 /// wings as one loop and the right pair as another; a sugared gumdrop comes with it.
 /// </summary>
 public static class ButterflyEarringLevel
@@ -19,7 +19,7 @@ public static class ButterflyEarringLevel
         new(-0.38f, -1.52f), new(-0.1f, -1.24f),
     ];
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
         var left = EarringTemplate.Smooth(LeftWing, closed: true, perSpan: 8);
         var right = left.Select(p => new Vector2(-p.X, p.Y)).ToArray();
@@ -29,7 +29,7 @@ public static class ButterflyEarringLevel
             new([new EarringLine(left, Closed: true)]),
             new([new EarringLine(right, Closed: true)]),
         ];
-        var model = EarringTemplate.Build(templates, kit, "level_butterfly_earring", number: 10,
+        var model = EarringTemplate.Build(templates, kit, "level_butterfly_earring", number,
             colors: ["6D4C9F", "FF8FB1", "4DD0E1", "FFD166"], steps, lookAt: new Vector2(0f, -0.9f),
             Sweets.Gumdrop, sweetPosition: new Vector3(1.05f, -1.7f, -0.1f));
         return model.GameObject;

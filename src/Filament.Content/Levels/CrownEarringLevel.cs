@@ -3,7 +3,7 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 14: a crown earring. The player draws the crown's outline with its three points, the band
+/// A crown earring. The player draws the crown's outline with its three points, the band
 /// across its foot, then the jewel in the middle; a cupcake comes with it.
 /// </summary>
 public static class CrownEarringLevel
@@ -20,7 +20,7 @@ public static class CrownEarringLevel
 
     private static readonly Vector2 Jewel = new(0f, -0.98f);
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
         EarringStep[] steps =
         [
@@ -28,7 +28,7 @@ public static class CrownEarringLevel
             new([new EarringLine(EarringTemplate.Straight([new(-HalfWidth + 0.08f, Base + 0.2f), new(HalfWidth - 0.08f, Base + 0.2f)], closed: false, spacing: 0.05f))]),
             new([new EarringLine(Diamond(Jewel, 0.2f), Closed: true)]),
         ];
-        var model = EarringTemplate.Build(templates, kit, "level_crown_earring", number: 14,
+        var model = EarringTemplate.Build(templates, kit, "level_crown_earring", number,
             colors: ["FFC83D", "FF5E7E", "7C4DFF", "3DDC97"], steps, lookAt: new Vector2(0f, -0.95f),
             Sweets.Cupcake, sweetPosition: new Vector3(1.05f, -1.7f, -0.1f));
         return model.GameObject;

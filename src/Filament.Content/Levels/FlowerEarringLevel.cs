@@ -3,7 +3,7 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 12: a daisy earring. The player draws the five petals as one scalloped loop, the round heart
+/// A daisy earring. The player draws the five petals as one scalloped loop, the round heart
 /// of the flower, then the stem hanging below with its leaf; a sprinkled doughnut comes with it.
 /// </summary>
 public static class FlowerEarringLevel
@@ -13,7 +13,7 @@ public static class FlowerEarringLevel
     private const float PetalOuter = 0.56f;
     private const float HeartRadius = 0.15f;
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
         EarringStep[] steps =
         [
@@ -21,7 +21,7 @@ public static class FlowerEarringLevel
             new([new EarringLine(EarringTemplate.Circle(Centre, HeartRadius, 32), Closed: true)]),
             new([new EarringLine(Stem()), new EarringLine(Leaf(), Closed: true)]),
         ];
-        var model = EarringTemplate.Build(templates, kit, "level_flower_earring", number: 12,
+        var model = EarringTemplate.Build(templates, kit, "level_flower_earring", number,
             colors: ["FF7EB6", "FFD23F", "5CB85C", "B39DFF"], steps, lookAt: new Vector2(0f, -1.05f),
             Sweets.Doughnut, sweetPosition: new Vector3(1.05f, -1.75f, -0.1f));
         return model.GameObject;

@@ -3,7 +3,7 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 9: a platform sandal on a tall block heel. The player draws a zig-zag lattice up the heel's
+/// A platform sandal on a tall block heel. The player draws a zig-zag lattice up the heel's
 /// back, then, after the turn, the frame of its outer side and a band along its top.
 /// </summary>
 public static class PlatformHeelLevel
@@ -13,9 +13,9 @@ public static class PlatformHeelLevel
     private static readonly (float X0, float X1, float Z, float Y) Bottom = (-0.3f, 0.12f, 0.22f, ShoeTemplate.TopLift);
     private static readonly (float X0, float X1, float Z, float Y) Top = (-0.33f, 0.3f, 0.26f, HeelTop);
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
-        var model = ShoeTemplate.Root(templates, kit, "level_platform_heel", number: 9, steps: 3,
+        var model = ShoeTemplate.Root(templates, kit, "level_platform_heel", number, steps: 3,
             colors: ["FF6B6B", "4ECDC4", "FFE66D", "5C5CFF"]);
         var last = new ShoeLast(HeelTop, PlatformHeight);
 

@@ -3,7 +3,7 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 16: a rainbow earring. The player draws the three bands of the arch from the outside in, each
+/// A rainbow earring. The player draws the three bands of the arch from the outside in, each
 /// in its own colour, then the cloud it rests on; a striped candy cane comes with it.
 /// </summary>
 public static class RainbowEarringLevel
@@ -11,14 +11,14 @@ public static class RainbowEarringLevel
     private static readonly Vector2 Foot = new(0f, -1.3f);
     private static readonly float[] BandRadii = [0.78f, 0.58f, 0.38f];
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
         EarringStep[] steps =
         [
             .. BandRadii.Select(r => new EarringStep([new EarringLine(Arch(r))])),
             new([new EarringLine(Cloud(), Closed: true)]),
         ];
-        var model = EarringTemplate.Build(templates, kit, "level_rainbow_earring", number: 16,
+        var model = EarringTemplate.Build(templates, kit, "level_rainbow_earring", number,
             colors: ["FF5A5F", "FFB400", "3FA7D6", "F4F1FF", "A06CD5"], steps, lookAt: new Vector2(0f, -1.0f),
             Sweets.CandyCane, sweetPosition: new Vector3(1.1f, -1.65f, -0.1f));
         return model.GameObject;

@@ -3,7 +3,7 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 13: a chunky laced sneaker. The back half of its thick sole is what the player draws: the
+/// A chunky laced sneaker. The back half of its thick sole is what the player draws: the
 /// frame of the heel end, then, after the turn, a zig-zag tread along the outer side and a stripe along
 /// the sole's top edge. The front half is a plain sole, so the finished filament meets it.
 /// </summary>
@@ -15,9 +15,9 @@ public static class SneakerSoleLevel
     /// <summary>Where the drawn heel section of the sole meets the plain front section.</summary>
     private const float MidX = 0.9f;
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
-        var model = ShoeTemplate.Root(templates, kit, "level_sneaker_sole", number: 13, steps: 3,
+        var model = ShoeTemplate.Root(templates, kit, "level_sneaker_sole", number, steps: 3,
             colors: ["3A86FF", "FF006E", "FFBE0B", "8338EC", "06D6A0"]);
         var last = new ShoeLast(HeelTop, BallHeight);
         float Top(float x) => last.SoleHeight(x) - 0.01f;

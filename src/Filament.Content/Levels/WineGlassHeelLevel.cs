@@ -3,7 +3,7 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 15: a court shoe on a wine-glass heel, round, flared at the top, pinched at the waist and
+/// A court shoe on a wine-glass heel, round, flared at the top, pinched at the waist and
 /// opening a little to its foot. The player draws a line down its back, then, after the turn, two
 /// down its outer side and a ring across the flare.
 /// </summary>
@@ -12,9 +12,9 @@ public static class WineGlassHeelLevel
     private const float HeelTop = 1.55f;
     private const float CentreX = 0f;
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
-        var model = ShoeTemplate.Root(templates, kit, "level_wine_glass_heel", number: 15, steps: 3,
+        var model = ShoeTemplate.Root(templates, kit, "level_wine_glass_heel", number, steps: 3,
             colors: ["B5179E", "F72585", "4CC9F0", "FFD166"]);
         var last = new ShoeLast(HeelTop);
 
