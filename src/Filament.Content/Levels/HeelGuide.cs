@@ -45,7 +45,7 @@ public sealed class HeelGuide
     /// </summary>
     public List<Vector3> Path(int patch, params (float U, float V)[] points)
     {
-        const int perSegment = 8;
+        const int perSegment = 24;
         var line = new List<Vector3>();
         for (var i = 0; i < points.Length - 1; i++)
             for (var k = 0; k < perSegment; k++)
