@@ -157,7 +157,7 @@ public sealed class LocalizationTests : IDisposable
     [InlineData("ChineseSimplified", "第12关", "领取")]
     [InlineData("Chinese", "第12关", "领取")]
     [InlineData("ChineseTraditional", "第12關", "領取")]
-    [InlineData("Thai", "ด่าน 12", "รับรางวัล")]
+    [InlineData("Thai", "ด่าน 12", "รับ\u200Bรางวัล")] // the word break is marked: Thai is written without spaces
     [InlineData("German", "Level 12", "Collect")]
     public void The_shipped_table_reads_in_every_language(string language, string levelTitle, string collect)
     {
