@@ -175,10 +175,14 @@ public sealed class FileSettingsStore : MemorySettingsStore
         try
         {
             if (Directory.Exists(BadPath)) return;
-            File.Move(FilePath, BadPath, overwrite: true);
+            // A folder under the file's name would block every save; it goes aside whole, if the name is free.
+            if (Directory.Exists(FilePath) && !IsLink(FilePath)) { if (!File.Exists(BadPath)) Directory.Move(FilePath, BadPath); }
+            else File.Move(FilePath, BadPath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 
     /// <summary>
     /// Forgets every value and saves, keeping the file as it was in <c>settings.json.bak</c> for the rest of
