@@ -57,6 +57,11 @@ internal sealed class GameProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    public int Id => _process.Id;
+
+    /// <summary>Sends a signal by name ("TERM", "HUP", "INT") the way a desktop or a terminal does.</summary>
+    public void Signal(string name) => Assert.True(SystemTool.Run("kill", "-" + name, Id.ToString(System.Globalization.CultureInfo.InvariantCulture)), $"kill -{name} failed");
+
     /// <summary>Waits until the output holds <paramref name="text"/>; false when the game ended or the time ran out first.</summary>
     public bool WaitForOutput(string text, TimeSpan timeout)
     {
