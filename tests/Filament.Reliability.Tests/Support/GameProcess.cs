@@ -29,7 +29,10 @@ internal sealed class GameProcess : IDisposable
     public static GameProcess Start(params string[] args) => StartOnDisplay(null, args);
 
     /// <summary>Starts the game on X display <paramref name="display"/> (none: no display at all).</summary>
-    public static GameProcess StartOnDisplay(string? display, params string[] args)
+    public static GameProcess StartOnDisplay(string? display, params string[] args) => StartWith(display, new Dictionary<string, string>(), args);
+
+    /// <summary>Starts the game with <paramref name="environment"/> set on top of this process's own.</summary>
+    public static GameProcess StartWith(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var useAppHost = File.Exists(AppHost);
         var info = new ProcessStartInfo(useAppHost ? AppHost : "dotnet")
@@ -43,6 +46,7 @@ internal sealed class GameProcess : IDisposable
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
         if (display is not null) info.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("The game did not start."));
     }
 
