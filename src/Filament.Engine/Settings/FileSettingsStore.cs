@@ -95,6 +95,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
     /// <param name="Problem">Why it was unusable, to follow its name in a log line; null when it is absent or fine.</param>
     /// <param name="Skipped">Whether some values were of a kind the store does not keep.</param>
     /// <param name="Present">Whether anything had the file's name.</param>
+    /// <param name="Bytes">The file as read, when its values were used.</param>
     private sealed record ReadResult(Dictionary<string, object>? Values, string? Problem, bool Skipped, bool Present, byte[]? Bytes = null);
 
     private static ReadResult TryRead(string path)

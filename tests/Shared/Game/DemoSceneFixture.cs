@@ -29,7 +29,6 @@ public sealed class DemoSceneFixture : IDisposable
     public void Dispose()
     {
         foreach (var scene in _scenes) scene.Unload();
-        SceneCatalog.TakePendingSwitch();
         _data.Dispose();
     }
 }
