@@ -46,11 +46,14 @@ public sealed class UserFolderTests : IDisposable
     {
         var real = Environment.GetEnvironmentVariable("HOME");
         Assert.All(UserFolderGuardAttribute.WatchedFolders(), f => Assert.StartsWith(UserFolderGuardAttribute.Home, f, StringComparison.Ordinal));
-        var photo = Path.Combine(UserFolderGuardAttribute.WatchedFolders().First(), "photos", "level-001.png");
+        // A data folder of this test's own stands for the watched ones, which the tests running beside it check.
+        var watched = Path.Combine(_home.Path, "Filament");
+        var photo = Path.Combine(watched, "photos", "level-001.png");
         Directory.CreateDirectory(Path.GetDirectoryName(photo)!);
         File.WriteAllText(photo, "not a real photo");
 
-        var caught = Assert.Throws<InvalidOperationException>(() => new UserFolderGuardAttribute().After(typeof(UserFolderTests).GetMethod(nameof(The_default_folders_of_a_test_process_are_stand_ins_and_the_guard_catches_a_write_into_them))!));
+        var guard = new UserFolderGuardAttribute([watched]);
+        var caught = Assert.Throws<InvalidOperationException>(() => guard.After(typeof(UserFolderTests).GetMethod(nameof(The_default_folders_of_a_test_process_are_stand_ins_and_the_guard_catches_a_write_into_them))!));
 
         Assert.Contains("level-001.png", caught.Message);
         Assert.False(File.Exists(photo), "the guard leaves what it reported behind for the next test to be blamed for");

@@ -17,6 +17,14 @@ namespace Filament.Testing;
 [AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
 public sealed class UserFolderGuardAttribute : BeforeAfterTestAttribute
 {
+    private readonly string[] _watched;
+
+    /// <summary>Guards the stand-in's Filament folders (<see cref="WatchedFolders"/>).</summary>
+    public UserFolderGuardAttribute() : this([.. WatchedFolders()]) { }
+
+    /// <summary>Guards <paramref name="watched"/> instead: the guard's own test watches a folder no other test sees.</summary>
+    internal UserFolderGuardAttribute(string[] watched) => _watched = watched;
+
     /// <summary>The stand-in home of this test process.</summary>
     public static string Home { get; private set; } = "";
 
@@ -57,14 +65,14 @@ public sealed class UserFolderGuardAttribute : BeforeAfterTestAttribute
 
     public override void After(MethodInfo methodUnderTest)
     {
-        var written = WatchedFolders()
+        var written = _watched
             .Where(Directory.Exists)
             .SelectMany(f => Directory.EnumerateFileSystemEntries(f, "*", SearchOption.AllDirectories).Prepend(f))
             .ToList();
         if (written.Count == 0) return;
         // Only what was seen is removed: something a test beside this one writes meanwhile is still there for the next check.
         Remove(written);
-        var names = written.Select(p => Path.GetRelativePath(Home, p)).Take(10);
+        var names = written.Select(p => p.StartsWith(Home, StringComparison.Ordinal) ? Path.GetRelativePath(Home, p) : p).Take(10);
         throw new InvalidOperationException(
             $"{methodUnderTest.DeclaringType?.Name}.{methodUnderTest.Name} (or a test running beside it) wrote into the player's folders " +
             $"(a stand-in home here): {string.Join(", ", names)}. Give the game, the harness or the host a temporary folder of the test's own.");
