@@ -35,6 +35,8 @@ public sealed class DataFilePermissionTests(ITestOutputHelper output) : IDisposa
         foreach (var expected in new[] { ".", "settings.json", "settings.json.bak", "filament.log", "filament.log.1", "events.jsonl", "install-id", "filament.lock" })
             Assert.Contains(expected, names);
         Assert.Contains(names, n => n.StartsWith("photos/", StringComparison.Ordinal) && n.EndsWith(".png", StringComparison.Ordinal));
+        // With --data-dir the caches are kept in the one folder too.
+        Assert.Contains(names, n => n.StartsWith("cache/", StringComparison.Ordinal));
         Assert.All(entries, e => Assert.True((File.GetUnixFileMode(e) & OthersAndGroup) == 0, $"{Path.GetRelativePath(data, e)} is {File.GetUnixFileMode(e)}"));
     }
 }

@@ -8,7 +8,7 @@ namespace Filament.Reliability.Tests.Safety;
 /// <summary>
 /// Two games on one data folder would overwrite each other's progress and interleave their event lines.
 /// The second one says which process has the folder and exits with its own code without reading or writing
-/// anything there; the first plays on undisturbed, and once it is gone the folder is free again.
+/// anything there; the first plays on undisturbed.
 /// </summary>
 public sealed partial class OneGamePerFolderTests : IDisposable
 {
@@ -37,11 +37,7 @@ public sealed partial class OneGamePerFolderTests : IDisposable
         // One game's lines only: one start in the log, whole event lines.
         Assert.Single(File.ReadLines(_data["filament.log"]), l => l.Contains("starting; data folder", StringComparison.Ordinal));
         foreach (var line in File.ReadLines(_data["events.jsonl"])) using (JsonDocument.Parse(line)) { }
-
-        // The folder is free once the first has gone: the next game plays on from its level.
-        var third = Play.OneLevel(_data.Path);
-        Play.AssertPlayedALevel(third);
-        Assert.Contains($"Autoplay: level {reached + 1} finished.", third.Output);
+        // That the folder is free again once its game has gone, however it went, the hard-kill runs show.
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class UserFolderTests : IDisposable
     public void Dispose() => _home.Dispose();
 
     [Fact]
-    public void Without_a_data_dir_data_and_caches_go_to_the_platform_folders()
+    public void Without_a_data_dir_data_and_caches_go_to_the_platform_folders_and_nowhere_else()
     {
         var data = Path.Combine(_home.Path, "data");
         var cache = Path.Combine(_home.Path, "cache");
@@ -28,17 +28,8 @@ public sealed class UserFolderTests : IDisposable
         Assert.Equal(2, Play.Settings(Path.Combine(data, "Filament")).GetInt("level"));
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(cache, "Filament")));
         Assert.False(Directory.Exists(Path.Combine(data, "Filament", "cache")), "the cache went into the data folder");
-    }
-
-    [Fact]
-    public void With_a_data_dir_the_caches_stay_in_it()
-    {
-        var data = Path.Combine(_home.Path, "one-folder");
-
-        Play.AssertPlayedALevel(Play.OneLevel(data));
-
-        Assert.NotEmpty(Directory.GetFiles(Path.Combine(data, "cache")));
-        Assert.False(Directory.Exists(Path.Combine(UserFolderGuardAttribute.Home, ".cache", "Filament")));
+        // The stand-in home's own folders saw nothing: the environment alone said where things go.
+        Assert.All(UserFolderGuardAttribute.WatchedFolders(), f => Assert.False(Directory.Exists(f), f));
     }
 
     [Fact]
