@@ -31,6 +31,20 @@ public sealed partial class ExitPathTests : IDisposable
         AssertLeftWhole(run.Output, $"SIG{signal}");
     }
 
+    [VirtualScreenFact]
+    public void A_signal_to_the_game_in_its_window_leaves_the_same_way()
+    {
+        using var screen = new VirtualScreen();
+        using var game = GameProcess.StartOnDisplay(screen.Display, "--autoplay", "--seed", "3", "--data-dir", _data.Path);
+        Assert.True(game.WaitForOutput("Autoplay: level 1 finished.", TimeSpan.FromMinutes(3)), game.Output);
+        game.Signal("TERM");
+        var run = game.WaitForExit(TimeSpan.FromSeconds(30));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}");
+        Assert.Empty(Play.ErrorLines(run.Output));
+        AssertLeftWhole(run.Output, "SIGTERM");
+    }
+
     [Fact]
     public void The_end_of_the_level_budget_leaves_the_same_way()
     {
