@@ -57,9 +57,11 @@ public sealed class FocusRing : Behaviour
         }
         var r = control.ScreenRect;
         var margin = Gap + Stroke + Glow;
-        var w = (int)MathF.Ceiling(r.Width + 2f * margin);
-        var h = (int)MathF.Ceiling(r.Height + 2f * margin);
-        if ((w, h) != _drawn) Paint(w, h, MathF.Min(MathF.Min(r.Width, r.Height) / 2f + Gap, MaxCornerRadius));
+        var w = r.Width + 2f * margin;
+        var h = r.Height + 2f * margin;
+        // A control that breathes in size would otherwise be repainted every frame; a few pixels of stretch do not show.
+        var painted = (Quantised(w), Quantised(h));
+        if (painted != _drawn) Paint(painted.Item1, painted.Item2, MathF.Min(MathF.Min(r.Width, r.Height) / 2f + Gap, MaxCornerRadius));
         var rt = (RectTransform)_image.Transform;
         rt.AnchoredPosition = r.Center;
         rt.SizeDelta = new Vector2(w, h);
@@ -67,6 +69,8 @@ public sealed class FocusRing : Behaviour
         _image.Color = new Color(1f, 1f, 1f, 0.8f + 0.2f * pulse);
         _image.Enabled = true;
     }
+
+    private static int Quantised(float size) => Math.Max(16, (int)MathF.Ceiling(size / 16f) * 16);
 
     private void Paint(int w, int h, float cornerRadius)
     {

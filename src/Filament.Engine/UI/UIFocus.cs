@@ -57,7 +57,7 @@ public sealed class UIFocus
     {
         if (input.GetMouseButtonDown(0) || input.MouseDelta.SqrMagnitude > 0f) RingWanted = false;
         // A control that went away (its screen closed, a panel opened over it) takes the focus with it.
-        if (_focused is not null && !StillFocusable(_focused)) _focused = null;
+        if (RingWanted && _focused is not null && !StillFocusable(_focused)) _focused = null;
 
         var shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
         var pad = input.GamepadConnected && !GamepadClaimed;
