@@ -61,7 +61,7 @@ internal sealed class WindowHost : IFrameHost, IDisposable
     public void WaitWhileHidden()
     {
         Audio()?.Pause();
-        GameWindow.Idle(HiddenPoll);
+        _window.Idle(HiddenPoll);
         // The time spent hidden is no game time: the next frame steps on from where the game stopped.
         _sinceLastFrame.Restart();
     }

@@ -112,11 +112,15 @@ public sealed class GameWindow : IDisposable
     /// <summary>Whether the window has the keyboard focus.</summary>
     public static bool Focused => Raylib.IsWindowFocused();
 
-    /// <summary>Sleeps about <paramref name="seconds"/>, then takes the window's events (a hidden window still hears "restore" and "close").</summary>
-    public static void Idle(double seconds)
+    /// <summary>
+    /// Sleeps about <paramref name="seconds"/>, then takes the window's events (a hidden window still hears
+    /// "restore" and "close"); presses meanwhile were not on the game's picture and are dropped.
+    /// </summary>
+    public void Idle(double seconds)
     {
         Raylib.WaitTime(seconds);
         Raylib.PollInputEvents();
+        _rawInput.Discard();
     }
 
     /// <summary>
