@@ -28,6 +28,10 @@ public static class GameScene
     private static readonly Vector3 DanceShowSpot = new(
         Proportion.ToWorld(HomePose.Position).X, Proportion.ToWorld(HomePose.Position).Y - 2.5f, CameraFollow.DanceZ + 9f);
 
+    /// <summary>Where the dance view shows a shoe pair: farther off and lower, so the whole pair is in view.</summary>
+    private static readonly Vector3 DancePairSpot = new(
+        Proportion.ToWorld(HomePose.Position).X - 1f, Proportion.ToWorld(HomePose.Position).Y - 5.5f, CameraFollow.DanceZ + 14f);
+
     /// <summary>
     /// Where the character stands once she has walked in (her feet, world space): in front of her vanity,
     /// far enough from the camera's dance spot that it looks up at her face rather than under her chin.
@@ -97,6 +101,7 @@ public static class GameScene
         if (scene.FindObjectOfType<StageSwitcher>(includeInactive: true) is { } stage)
         {
             stage.showSpot = DanceShowSpot;
+            stage.pairSpot = DancePairSpot;
             stage.podium = danceFloor.Transform.Find("podium")?.GameObject;
         }
 

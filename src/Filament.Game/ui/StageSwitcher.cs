@@ -29,11 +29,15 @@ public class StageSwitcher : Behaviour
     /// <summary>
     /// Where the finished piece's look-at point is brought on the dance floor (world space): in front of
     /// the camera's dance spot and a little below it, so the dance view frames the piece rather than
-    /// looking up from under the dancer's chin or down onto a pair on the floor. A shoe pair is moved
-    /// there on its podium; an earring comes with the dancer who wears it. The scene that builds the
-    /// switcher knows where the camera's dance spot is.
+    /// looking up from under the dancer's chin or down onto a pair on the floor. An earring comes with
+    /// the dancer who wears it to <see cref="showSpot"/>; a shoe pair, which is wider, is shown on its
+    /// podium at <see cref="pairSpot"/>. The scene that builds the switcher knows where the camera's
+    /// dance spot is.
     /// </summary>
     public Vector3 showSpot;
+
+    /// <summary>Where a shoe pair's look-at point is brought (world space): as <see cref="showSpot"/>, farther off.</summary>
+    public Vector3 pairSpot;
 
     /// <summary>The stand a shoe pair is shown on while it dances (its top is the pair's floor); hidden otherwise.</summary>
     public GameObject? podium;
@@ -89,7 +93,7 @@ public class StageSwitcher : Behaviour
         {
             _desk.SetActive(false);
             _carrierPosition = carrier.Position;
-            carrier.Position = _carrierPosition + showSpot - lookAt;
+            carrier.Position = _carrierPosition + pairSpot - lookAt;
             if (podium != null)
             {
                 podium.Transform.Position = carrier.Position;
