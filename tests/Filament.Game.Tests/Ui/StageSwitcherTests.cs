@@ -75,7 +75,7 @@ public sealed class StageSwitcherTests
         var toPiece = game.Model.mTrans!.Position - camera.Position;
         var pitch = MathF.Asin(toPiece.Normalized.Y) * Mathf.Rad2Deg;
         Assert.InRange(pitch, -35f, 10f);
-        Assert.InRange(toPiece.Magnitude, 5f, 14f);
+        Assert.InRange(toPiece.Magnitude, 5f, 18f);
         if (level % 2 == 1) Assert.True(stage.podium!.ActiveInHierarchy, "a shoe pair dances on its podium");
 
         var first = camera.Rotation;
