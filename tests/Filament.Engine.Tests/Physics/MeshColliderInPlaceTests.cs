@@ -16,6 +16,9 @@ public sealed class MeshColliderInPlaceTests : SceneTest
 
     public sealed record Edit(Kind Kind, int A, int B, float X, float Y, float Z);
 
+    /// <summary>Hits this close are a tie between triangles, and either may be the one reported.</summary>
+    private const float TieWithin = 1e-5f;
+
     private static readonly Gen<Edit> Edits = Gen.Select(Gen.Enum<Kind>(), Gen.Int[0, 1000], Gen.Int[1, 6],
         Gen.Float[-6f, 6f], Gen.Float[-1f, 1f], Gen.Float[-6f, 6f], (k, a, b, x, y, z) => new Edit(k, a, b, x, y, z));
 
@@ -75,8 +78,10 @@ public sealed class MeshColliderInPlaceTests : SceneTest
                 Assert.Equal(b, a);
                 if (!a) continue;
                 Assert.True(MathF.Abs(hitA.Distance - hitB.Distance) < 1e-4f, $"hit at {hitA.Distance}, from scratch at {hitB.Distance}");
-                // Overlapping triangles can tie for nearest, and then either may be reported.
-                if (MathF.Abs(hitA.Distance - hitB.Distance) > 0f) Assert.Equal(hitB.TriangleIndex, hitA.TriangleIndex);
+                // Overlapping triangles can tie for nearest, and then either may be reported; a tie is two
+                // distances within rounding of each other, not only equal ones (a rewired triangle may cross
+                // another one right where the ray meets them).
+                if (MathF.Abs(hitA.Distance - hitB.Distance) > TieWithin) Assert.Equal(hitB.TriangleIndex, hitA.TriangleIndex);
             }
         }
         finally
