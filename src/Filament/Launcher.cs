@@ -117,7 +117,8 @@ internal sealed class Launcher(LaunchOptions options)
         Console.CancelKeyPress += stop;
         try
         {
-            var driver = new FrameDriver(host, sceneOptions);
+            using var frameLog = FrameLog.FromEnvironment();
+            var driver = new FrameDriver(host, sceneOptions, frameLog);
             driver.Run(SceneCatalog.Build(sceneName, sceneOptions), options.Frames);
             Log.Info($"Headless run ended after {driver.FrameCount} frames.");
             return Application.ExitCode;
@@ -173,7 +174,8 @@ internal sealed class Launcher(LaunchOptions options)
             Console.CancelKeyPress += stop;
             try
             {
-                var driver = new FrameDriver(host, sceneOptions);
+                using var frameLog = FrameLog.FromEnvironment();
+                var driver = new FrameDriver(host, sceneOptions, frameLog);
                 joined = true;
                 driver.Run(building.GetAwaiter().GetResult(), options.Frames);
                 if (options.Screenshot is { } path)
