@@ -177,7 +177,10 @@ internal sealed class Launcher(LaunchOptions options)
                 using var frameLog = FrameLog.FromEnvironment();
                 var driver = new FrameDriver(host, sceneOptions, frameLog);
                 joined = true;
-                driver.Run(building.GetAwaiter().GetResult(), options.Frames);
+                var scene = building.GetAwaiter().GetResult();
+                // The settings are this thread's from here on.
+                host.Renderer.ScaleChooser = new RenderScaleChooser(RenderScaleSetting.Read());
+                driver.Run(scene, options.Frames);
                 if (options.Screenshot is { } path)
                 {
                     // A run the game ended early (autoplay done, the player closed the window) still leaves its last frame.
