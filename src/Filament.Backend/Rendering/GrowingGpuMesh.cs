@@ -41,6 +41,9 @@ internal sealed class GrowingGpuMesh
     /// <summary>The mesh to draw; its counts are the mesh's, its buffers may be larger.</summary>
     public Raylib_cs.Mesh Gpu => _gpu;
 
+    /// <summary>The size of its buffers: positions, normals, texture coordinates, colours if any, 16-bit indices.</summary>
+    public long Bytes => _vertexCapacity * (32L + (_hasColors ? 4 : 0)) + _indexCapacity * 2L;
+
     /// <summary>True when there is something to draw.</summary>
     public bool HasTriangles => _indexCount >= 3;
 

@@ -169,6 +169,30 @@ internal sealed class MeshCache : IDisposable
         e.SubMeshes.Clear();
     }
 
+    /// <summary>How many meshes have GPU copies, in how many GPU meshes, and about how many bytes of buffers.</summary>
+    public unsafe (int Meshes, int Buffers, long Bytes) Census()
+    {
+        var buffers = 0;
+        long bytes = 0;
+        foreach (var e in _entries.Values)
+        {
+            if (e.Growing is { } growing)
+            {
+                buffers++;
+                bytes += growing.Bytes;
+                continue;
+            }
+            foreach (var list in e.SubMeshes)
+                foreach (var m in list)
+                {
+                    buffers++;
+                    // Positions, normals, texture coordinates (and colours), 16-bit indices.
+                    bytes += m.VertexCount * (32L + (m.Colors != null ? 4 : 0)) + m.TriangleCount * 6L;
+                }
+        }
+        return (_entries.Count, buffers, bytes);
+    }
+
     /// <summary>Called once per frame: frees meshes that were destroyed or have not been drawn for a while.</summary>
     public void EndFrame()
     {

@@ -36,6 +36,17 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
         ScreenCapture.Provider = CaptureFrame;
     }
 
+    /// <summary>What the renderer holds on the GPU now.</summary>
+    public GpuResources Resources
+    {
+        get
+        {
+            var (textures, textureBytes) = _textures.Census();
+            var (meshes, buffers, meshBytes) = _meshes.Census();
+            return new GpuResources(textures, textureBytes, meshes, buffers, meshBytes);
+        }
+    }
+
     /// <summary>Chooses the scale of the 3D views; automatic unless the settings fixed one.</summary>
     public RenderScaleChooser ScaleChooser { get; set; } = new();
 
