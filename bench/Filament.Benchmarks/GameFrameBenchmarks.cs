@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
-using Filament.Content;
 using Filament.Engine;
 using Filament.Game;
 using Filament.Host;

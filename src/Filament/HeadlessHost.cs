@@ -8,8 +8,10 @@ internal sealed class HeadlessHost : IFrameHost
     public const float Step = 1f / 60f;
 
     public ISceneRenderer? Renderer => null;
-    public bool CloseRequested { get; set; }
+    public bool CloseRequested => false;
     public float RawDeltaTime => Step;
+    public bool PictureHidden => false;
+    public void WaitWhileHidden() { }
     public void BeginFrame(Scene scene) { }
     public void EndFrame(Scene scene) { }
 }

@@ -74,6 +74,8 @@ public sealed class FrameLogTests : IDisposable
         public ISceneRenderer? Renderer => this;
         public bool CloseRequested => false;
         public float RawDeltaTime => 1f / 60f;
+        public bool PictureHidden => false;
+        public void WaitWhileHidden() { }
         public void BeginFrame(Scene scene) { }
         public void EndFrame(Scene scene) => Spin(SwapMs);
         public void Render(Scene scene) => Spin(RenderMs);

@@ -32,7 +32,10 @@ public sealed class PhotoAlbum
     {
         Folder = Path.Combine(dataFolder, FolderName);
         _encoder = encoder;
+        // Photos are named by the moment they were taken, on the player's own clock; tests pass their own.
+#pragma warning disable RS0030
         _clock = clock ?? (() => DateTime.Now);
+#pragma warning restore RS0030
     }
 
     public string Folder { get; }
@@ -92,10 +95,5 @@ public sealed class PhotoAlbum
         else Directory.CreateDirectory(Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
-    private static FileStream OpenPrivate(string path)
-    {
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        return new FileStream(path, options);
-    }
+    private static FileStream OpenPrivate(string path) => SafeFile.CreateNew(path);
 }
