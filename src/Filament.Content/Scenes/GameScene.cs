@@ -85,6 +85,7 @@ public static class GameScene
         root.Scene_Huazhuang = makeUpRoom;
 
         GameScreens.Build(scene, options);
+        root.GameObject.AddComponent<GamepadPen>();
 
         if (options.Autoplay)
         {
