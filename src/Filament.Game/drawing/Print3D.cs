@@ -45,6 +45,8 @@ public class Print3D : Behaviour
     private static PrefebScript Model => CharacterManager.Instance!.mCurPrefabScript!;
 
     /// <summary>Called by the level model when the drawing phase starts; the caller then sets <see cref="isGaming"/>.</summary>
+    private Quaternion? _penRest;
+
     public void Init(List<GameObject> p)
     {
         gameType = Model.gameType;
@@ -55,6 +57,10 @@ public class Print3D : Behaviour
 
         if (gameType == 1) Pen3D!.Transform.Position = p[0].Transform.Position;
         else if (gameType == 0) Pen3D!.Transform.Position = p[3].Transform.Position;
+        // The pen starts every level facing the way it was made: turned away from the model by the last level
+        // (a drag off its edge), its rays would miss the new model and it could never move again.
+        _penRest ??= Pen3D!.Transform.Rotation;
+        Pen3D!.Transform.Rotation = _penRest.Value;
 
         penModel!.Transform.LocalPosition = PenHover;
         myMeshDraw!.Init(CharacterManager.Instance!.unitParent!.GetChild(1));
