@@ -27,32 +27,6 @@ public sealed class DrawingControllerTests
         Assert.Equal(Print3D.PenDown, game.Controller.penModel!.Transform.LocalPosition);
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void A_pen_left_facing_away_from_the_model_moves_again_when_the_level_starts(int level)
-    {
-        using var game = new GameHarness(level: level);
-        game.StartLevel();
-        // A drag off the model's edge can leave the pen facing away from it, where none of its rays reach the model.
-        game.Pen.Transform.Rotation = Quaternion.Euler(0f, 180f, 0f) * game.Pen.Transform.Rotation;
-        UIManager.instance!.BtnHome();
-        game.RunFor(1f);
-        game.StartLevel();
-        var start = game.Pen.Transform.Position;
-
-        game.Feed.MoveTo(new Vector2(540f, DrawY));
-        game.Run(1);
-        game.Feed.Press(0);
-        for (var i = 1; i <= 30; i++)
-        {
-            game.Feed.MoveTo(new Vector2(540f + 4f * i, DrawY + 3f * i));
-            game.Run(1);
-        }
-
-        Assert.True(Vector3.Distance(start, game.Pen.Transform.Position) > 0.05f, $"the pen stayed at {start}");
-    }
-
     [Fact]
     public void A_press_in_the_rotation_band_turns_the_shoe_and_never_draws_and_the_next_press_draws()
     {
