@@ -93,6 +93,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter? _writer;
     private readonly object _gate = new();
+    private bool _closed;
 
     /// <summary>Appends lines to the file at <paramref name="path"/>; a file that cannot be opened leaves the sink closed, and the game goes on with the console only.</summary>
     public FileLogSink(string path)
@@ -118,7 +119,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(in LogLine line)
     {
         if (_writer is null) return;
-        lock (_gate) _writer.WriteLine(Log.Format(line));
+        // A line from another thread (a photo being written) can come after the way out closed the file.
+        lock (_gate)
+        {
+            if (_closed) return;
+            _writer.WriteLine(Log.Format(line));
+        }
     }
 
     /// <summary>Flushes and closes the file; later lines are dropped.</summary>
@@ -126,6 +132,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
+            _closed = true;
             // Closing flushes the last lines; on a full disk that fails, and the game must still end cleanly.
             try { _writer?.Dispose(); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
