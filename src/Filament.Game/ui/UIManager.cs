@@ -48,7 +48,7 @@ public partial class UIManager : Behaviour
     public Text? txt_finishmoney;
     public Button? btn_getmoney;
     public Transform? moveMoney;
-    public int getmoneyNun = 500;
+    public int getmoneyNun = LevelReward;
     public GameObject? photoparent;
     public Text? txt_likenum;
     public GameObject? likeeffect;
@@ -68,6 +68,9 @@ public partial class UIManager : Behaviour
     public UIMoneyEffectScript? mMoneyEffect;
     public GameObject? mScanLine;
     public Image? flashLamp;
+
+    /// <summary>The coins a finished level pays unless the scene sets another reward.</summary>
+    public const int LevelReward = 500;
 
     /// <summary>Seconds the finish screen's total takes to count up to the new total.</summary>
     public const float MoneyCountTime = 1f;
