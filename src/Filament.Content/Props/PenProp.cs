@@ -29,7 +29,7 @@ public static class PenProp
         pen.pointB = Parts.Empty("pointB", root.Transform, new Vector3(0f, 0f, -PointBDistance));
 
         var model = Parts.Empty("penModel", root.Transform, Print3D.PenHover);
-        var body = Parts.Empty("body", model.Transform);
+        var body = Parts.Empty(PenLook.BodyPrefix + ShopCatalog.ClassicPenId, model.Transform);
         body.Transform.LocalRotation = Quaternion.FromToRotation(Vector3.Up, new Vector3(0.3f, 0.62f, -0.72f).Normalized);
         var metal = Parts.Lit(Parts.Hex("#C9CDD6"));
         var shell = Parts.Lit(Parts.Hex("#FFF4F8"));
@@ -42,6 +42,9 @@ public static class PenProp
         Parts.Mesh("cap", body.Transform, Shapes.Ellipsoid(new Vector3(0.1f, 0.06f, 0.1f), 20, "cap"), accent, new Vector3(0f, 1.29f, 0f));
         Parts.Mesh("button", body.Transform, Shapes.Ellipsoid(new Vector3(0.03f, 0.05f, 0.03f), 12, "button"), dark, new Vector3(0f, 0.42f, -0.09f));
         Parts.Mesh("light", body.Transform, Shapes.Sphere(0.018f, 10, "led"), Parts.Unlit(Parts.Hex("#7CFFB2")), new Vector3(0f, 0.75f, -0.098f));
+        var look = root.AddComponent<PenLook>();
+        look.bodies.Add(body);
+        look.bodies.AddRange(PenBodies.Build(model.Transform, body.Transform.LocalRotation));
         root.SetActive(false);
         return pen;
     }

@@ -91,6 +91,7 @@ public partial class UIManager : Behaviour
         CloseUIGame();
         CloseUIFinish();
         UISetting!.SetActive(false);
+        UIShop!.SetActive(false);
         gamestage = GameStage.home;
 
         foreach (var key in SwitchKeys)
@@ -108,6 +109,7 @@ public partial class UIManager : Behaviour
         UIHome!.SetActive(true);
         btn_Setting!.OnClick.AddListener(ShowSetting);
         btn_StartGame!.OnClick.AddListener(OnStartGame);
+        btn_Shop!.OnClick.AddListener(ShowShop);
         GetLevelAndMoney();
         title_level!.Content = LevelTitle(Prefs.GetInt("level", 1));
         moneyNum!.Content = MoneyText(Prefs.GetInt("money", 0));
@@ -117,6 +119,7 @@ public partial class UIManager : Behaviour
     {
         btn_Setting!.OnClick.RemoveAllListeners();
         btn_StartGame!.OnClick.RemoveAllListeners();
+        btn_Shop!.OnClick.RemoveAllListeners();
         UIHome!.SetActive(false);
     }
 
