@@ -55,7 +55,7 @@ internal static class FinishShading
             // Metallic: little diffuse, a mirror of a bright sky over a dark floor, and highlights in the metal's colour.
             vec3 r = reflect(-v, n);
             float sky = smoothstep(-0.35, 0.75, r.y);
-            vec3 env = mix(base * 0.12, mix(base, vec3(1.0), 0.5), sky) + vec3(0.9) * pow(max(r.y, 0.0), 18.0);
+            vec3 env = mix(base * 0.3, mix(base, vec3(1.0), 0.5), sky) + vec3(0.9) * pow(max(r.y, 0.0), 18.0);
             float streak = pow(max(dot(n, normalize(l + v)), 0.0), 160.0);
             return base * diffuse * 0.3 + env * 0.8 + (base * 0.55 + 0.45) * (gloss * 1.4 + streak * 1.6);
         #elif FINISH == 4
@@ -63,10 +63,10 @@ internal static class FinishShading
             float breathe = 0.94 + 0.06 * sin(t * 2.6);
             return (base * (0.95 + 0.3 * diffuse) + mix(base, vec3(1.0), 0.4) * pow(edge, 2.0) * 0.9) * breathe + gloss * 0.3;
         #else
-            // Rainbow: bands of every hue, blended half with the colour, sliding along the piece.
+            // Rainbow: bands of every hue, blended with the colour so the piece still reads as its colour, sliding along it.
             float phase = dot(p, vec3(2.3, 1.9, 1.4)) - t * 0.35;
             vec3 hue = 0.5 + 0.5 * cos(6.2831853 * (phase + vec3(0.0, 0.33, 0.67)));
-            vec3 tint = mix(base, hue, 0.6);
+            vec3 tint = mix(base, hue, 0.45);
             return tint * (diffuse + 0.08) + gloss;
         #endif
         }

@@ -87,6 +87,7 @@ public static class GameScene
         {
             var bot = new GameObject("autoplay").AddComponent<AutoplayBot>();
             bot.levelsToPlay = options.Levels;
+            bot.shopping = options.Shop;
         }
         _ = camera;
         StartUpTrace.Mark("scene put together; waiting for its painting");
