@@ -4,6 +4,7 @@ using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
 using Filament.Content;
 using Filament.Engine;
+using Filament.Game;
 
 namespace Filament.Benchmarks;
 

@@ -3,7 +3,7 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 3: a chunky block heel under a penny loafer. The player stitches a zig-zag down the heel's
+/// A chunky block heel under a penny loafer. The player stitches a zig-zag down the heel's
 /// back, then, after the turn, a U round the outer side.
 /// </summary>
 public static class BlockHeelLevel
@@ -12,9 +12,9 @@ public static class BlockHeelLevel
     private static readonly (float X0, float X1, float Z, float Y) Bottom = (-0.27f, 0.05f, 0.19f, ShoeTemplate.TopLift);
     private static readonly (float X0, float X1, float Z, float Y) Top = (-0.30f, 0.25f, 0.24f, HeelTop);
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
-        var model = ShoeTemplate.Root(templates, kit, "level_block_heel", number: 3, steps: 2,
+        var model = ShoeTemplate.Root(templates, kit, "level_block_heel", number: number, steps: 2,
             colors: ["8C5CFF", "FF8A5B", "2EC4B6", "FFD166"]);
         var last = new ShoeLast(HeelTop);
 

@@ -3,7 +3,7 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 6: a cherry-pair earring. The player draws the forked stem, one cherry, the other cherry, then
+/// A cherry-pair earring. The player draws the forked stem, one cherry, the other cherry, then
 /// a leaf at the fork; a swirl lollipop comes with it.
 /// </summary>
 public static class CherryEarringLevel
@@ -13,7 +13,7 @@ public static class CherryEarringLevel
     private static readonly Vector2 RightCherry = new(0.4f, -1.3f);
     private const float CherryRadius = 0.3f;
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
         EarringStep[] steps =
         [
@@ -22,7 +22,7 @@ public static class CherryEarringLevel
             new([new EarringLine(EarringTemplate.Circle(RightCherry, CherryRadius, 48), Closed: true)]),
             new([new EarringLine(Leaf(), Closed: true)]),
         ];
-        var model = EarringTemplate.Build(templates, kit, "level_cherry_earring", number: 6,
+        var model = EarringTemplate.Build(templates, kit, "level_cherry_earring", number: number,
             colors: ["6BAA3C", "E8334A", "FF4D6D", "7BD389", "FFD23F"], steps, lookAt: new Vector2(0f, -1.0f),
             Sweets.Lollipop, sweetPosition: new Vector3(1.0f, -1.6f, -0.1f));
         return model.GameObject;

@@ -4,7 +4,7 @@ using Filament.Game;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 2: a heart earring. Three guide cards appear one after another: the hoop, the heart outline
+/// A heart earring. Three guide cards appear one after another: the hoop, the heart outline
 /// and the heart's fill lines. The finished earring gets its hook and a round candy beside it, and is
 /// worn at the character's right ear.
 /// </summary>
@@ -16,10 +16,10 @@ public static class HeartEarringLevel
     private const float HeartHeight = 1.3f;
     private const float CardMargin = 0.15f;
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
         var model = kit.Root("level_heart_earring", templates, gameType: 1, steps: 3,
-            colors: ["FFC93C", "FF3D7F", "FF9EC4", "8E7CFF"], bubble: TextKeys.Bubble(2));
+            colors: ["FFC93C", "FF3D7F", "FF9EC4", "8E7CFF"], bubble: TextKeys.Bubble(number));
         var root = model.Transform;
         // The root is the point the earring hangs from; the cards lean back a little towards the camera above.
         root.LocalPosition = new Vector3(0.45f, 2.5f, 0f);

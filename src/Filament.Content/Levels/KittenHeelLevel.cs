@@ -3,7 +3,7 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 7: a kitten-heel pump with a bow at the back. The player draws a V down the short curved heel,
+/// A kitten-heel pump with a bow at the back. The player draws a V down the short curved heel,
 /// then, after the turn, the bow's two loops on the heel counter as one figure-of-eight stroke.
 /// </summary>
 public static class KittenHeelLevel
@@ -22,9 +22,9 @@ public static class KittenHeelLevel
     /// <summary>How high up the heel's outer face (0 to 1) the ledge to the counter starts.</summary>
     private const float LedgeFrom = 0.78f;
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
-        var model = ShoeTemplate.Root(templates, kit, "level_kitten_heel", number: 7, steps: 2,
+        var model = ShoeTemplate.Root(templates, kit, "level_kitten_heel", number: number, steps: 2,
             colors: ["FF6FB5", "FFD23F", "B39DFF", "4DD8C6"]);
         var last = new ShoeLast(HeelTop);
 

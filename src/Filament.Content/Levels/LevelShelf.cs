@@ -4,7 +4,7 @@ using Filament.Game;
 namespace Filament.Content;
 
 /// <summary>
-/// The level templates in play order. Built eagerly, every template is made before the scene is returned.
+/// The level templates of the <see cref="PlayOrder"/>. Built eagerly, every template is made before the scene is returned.
 /// Deferred, only the stored level's template is made before the first frame (the launch waits for the
 /// scene, so every template it does not show is time the player waits); the others stand as placeholders
 /// and are made on the main thread, one per frame from the level after the stored one, or at once when
@@ -12,18 +12,6 @@ namespace Filament.Content;
 /// </summary>
 public sealed class LevelShelf : Behaviour
 {
-    private static readonly Func<Transform, LevelKit, GameObject>[] s_playOrder =
-    [
-        StilettoLevel.Build,
-        HeartEarringLevel.Build,
-        BlockHeelLevel.Build,
-        StarEarringLevel.Build,
-        WedgeSandalLevel.Build,
-        CherryEarringLevel.Build,
-        KittenHeelLevel.Build,
-        MoonCloudEarringLevel.Build,
-    ];
-
     private Transform _templates = null!;
     private LevelKit _kit = null!;
     private Animator _animator = null!;
@@ -31,9 +19,6 @@ public sealed class LevelShelf : Behaviour
     private bool[] _made = [];
     private int _next;
     private bool _firstFrameDrawn;
-
-    /// <summary>How many levels there are before the models repeat.</summary>
-    public static int Count => s_playOrder.Length;
 
     /// <summary>True once every entry of the manager's list is a finished template.</summary>
     public bool IsComplete => Array.TrueForAll(_made, m => m);
@@ -49,15 +34,15 @@ public sealed class LevelShelf : Behaviour
         shelf._templates = templates;
         shelf._kit = new LevelKit();
         shelf._animator = animator;
-        shelf._made = new bool[Count];
-        var entries = new List<GameObject>(Count);
+        shelf._made = new bool[PlayOrder.Count];
+        var entries = new List<GameObject>(PlayOrder.Count);
         // A stored level no model fits (a damaged settings file) fails where the manager asks for it, as it always did.
-        for (var i = 0; i < Count; i++)
+        for (var i = 0; i < PlayOrder.Count; i++)
             entries.Add(firstOnly is null || firstOnly == i ? shelf.Build(i) : Placeholder(i, templates));
         manager.modelPrefeb = entries;
         if (firstOnly is { } first)
         {
-            shelf._next = ((first + 1) % Count + Count) % Count;
+            shelf._next = ((first + 1) % PlayOrder.Count + PlayOrder.Count) % PlayOrder.Count;
             manager.makeTemplate = shelf.Take;
         }
         if (shelf.IsComplete) shelf.Enabled = false;
@@ -94,7 +79,7 @@ public sealed class LevelShelf : Behaviour
             _firstFrameDrawn = true;
             return;
         }
-        for (var tried = 0; tried < Count; tried++, _next = (_next + 1) % Count)
+        for (var tried = 0; tried < PlayOrder.Count; tried++, _next = (_next + 1) % PlayOrder.Count)
         {
             if (_made[_next]) continue;
             Take(_next);
@@ -111,7 +96,7 @@ public sealed class LevelShelf : Behaviour
 
     private GameObject Build(int index)
     {
-        var template = s_playOrder[index](_templates, _kit);
+        var template = PlayOrder.Build(index, _templates, _kit);
         template.GetComponent<PrefebScript>()!.animator = _animator;
         _made[index] = true;
         return template;

@@ -3,7 +3,7 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 8: a moon-and-cloud earring. The player draws a crescent moon, a cloud under it and a raindrop
+/// A moon-and-cloud earring. The player draws a crescent moon, a cloud under it and a raindrop
 /// hanging from the cloud; a macaron comes with it.
 /// </summary>
 public static class MoonCloudEarringLevel
@@ -14,7 +14,7 @@ public static class MoonCloudEarringLevel
     private static readonly Vector2 DropTop = new(0.05f, -1.85f);
     private const float DropRadius = 0.16f;
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
         EarringStep[] steps =
         [
@@ -22,7 +22,7 @@ public static class MoonCloudEarringLevel
             new([new EarringLine(Cloud(), Closed: true)]),
             new([new EarringLine(Drop(), Closed: true)]),
         ];
-        var model = EarringTemplate.Build(templates, kit, "level_moon_cloud_earring", number: 8,
+        var model = EarringTemplate.Build(templates, kit, "level_moon_cloud_earring", number: number,
             colors: ["FFD166", "A0C4FF", "5ED4F5", "FFB5E8"], steps, lookAt: new Vector2(0f, -1.2f),
             Sweets.Macaron, sweetPosition: new Vector3(1.0f, -1.8f, -0.1f));
         return model.GameObject;

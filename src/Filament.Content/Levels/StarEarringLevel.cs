@@ -3,7 +3,7 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 4: a star earring. The player draws the jump ring, the star's outline hanging from it, then a
+/// A star earring. The player draws the jump ring, the star's outline hanging from it, then a
 /// small star inside; a wrapped sweet comes with it.
 /// </summary>
 public static class StarEarringLevel
@@ -11,7 +11,7 @@ public static class StarEarringLevel
     private static readonly Vector2 RingCentre = new(0f, -0.3f);
     private static readonly Vector2 StarCentre = new(0f, -1.22f);
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
         EarringStep[] steps =
         [
@@ -19,7 +19,7 @@ public static class StarEarringLevel
             new([new EarringLine(Star(StarCentre, 0.72f, 0.31f), Closed: true)]),
             new([new EarringLine(Star(StarCentre, 0.34f, 0.16f), Closed: true)]),
         ];
-        var model = EarringTemplate.Build(templates, kit, "level_star_earring", number: 4,
+        var model = EarringTemplate.Build(templates, kit, "level_star_earring", number: number,
             colors: ["F7B32B", "FFD23F", "FF6F91", "7CC6FF"], steps, lookAt: StarCentre,
             Sweets.Wrapped, sweetPosition: new Vector3(0.95f, -1.75f, -0.1f));
         return model.GameObject;

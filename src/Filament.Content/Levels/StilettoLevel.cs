@@ -4,7 +4,7 @@ using Filament.Game;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 1: a stiletto pump. The player draws its slim heel in three steps: down the back, down the
+/// A stiletto pump. The player draws its slim heel in three steps: down the back, down the
 /// outer side, and a band round the tip end. The shoe stands with its heel on the turn axis, so the
 /// heel stays under the pen while the shoe turns.
 /// </summary>
@@ -19,10 +19,10 @@ public static class StilettoLevel
     private const float ToeEnd = 2.5f;
     private const float BackEnd = -0.42f;
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
         var model = kit.Root("level_stiletto", templates, gameType: 0, steps: 3,
-            colors: ["FF4F9A", "7B5CFF", "22C3E6", "FFB020"], bubble: TextKeys.Bubble(1));
+            colors: ["FF4F9A", "7B5CFF", "22C3E6", "FFB020"], bubble: TextKeys.Bubble(number));
         var root = model.Transform;
         // Facing the carrier so the heel's back looks at the drawing camera at the first step's yaw.
         root.LocalRotation = Quaternion.Euler(0f, -130f, 0f);

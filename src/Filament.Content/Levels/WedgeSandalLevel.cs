@@ -3,7 +3,7 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// Level 5: a cork wedge under a strappy sandal. The wedge fills the whole arch; the player draws a line
+/// A cork wedge under a strappy sandal. The wedge fills the whole arch; the player draws a line
 /// up its back, then, on the outer side, the rim under the sole, the rim along the desk and a rope wave
 /// between them.
 /// </summary>
@@ -15,9 +15,9 @@ public static class WedgeSandalLevel
     /// <summary>The wedge's top stays just inside the sole, so no face of it can show through.</summary>
     private const float TuckUnderSole = 0.03f;
 
-    public static GameObject Build(Transform templates, LevelKit kit)
+    public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
-        var model = ShoeTemplate.Root(templates, kit, "level_wedge_sandal", number: 5, steps: 4,
+        var model = ShoeTemplate.Root(templates, kit, "level_wedge_sandal", number: number, steps: 4,
             colors: ["FF5D8F", "FFB347", "5AC8FA", "9B6BFF", "3DDC97"]);
         var last = new ShoeLast(HeelTop);
         float Top(float x) => last.SoleHeight(x) - TuckUnderSole;

@@ -71,7 +71,7 @@ public static class GameScene
         manager.mBlastEffect = Blast();
         StartUpTrace.Mark("templates begin");
         LevelShelf.Stock(manager.GameObject, manager, templates.Transform, animator,
-            options.DeferLevelTemplates ? CharacterManager.ModelIndexFor(Prefs.GetInt("level", 1), LevelShelf.Count) : null);
+            options.DeferLevelTemplates ? CharacterManager.ModelIndexFor(Prefs.GetInt("level", 1), PlayOrder.Count) : null);
         StartUpTrace.Mark("templates built");
         manager.paint = RoomProps.PaintPot();
         manager.modelrotation = rotation;

@@ -8,7 +8,7 @@ public sealed class SynthTests
     {
         if (to < 0) to = s.Length;
         var n = 0;
-        for (var i = Math.Max(1, from); i < to; i++) if (s[i - 1] < 0f && s[i] >= 0f) n++;
+        for (var i = System.Math.Max(1, from); i < to; i++) if (s[i - 1] < 0f && s[i] >= 0f) n++;
         return n;
     }
 

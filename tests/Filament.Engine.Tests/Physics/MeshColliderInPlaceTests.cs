@@ -1,6 +1,6 @@
 using CsCheck;
 
-namespace Filament.Engine.Tests;
+namespace Filament.Engine.Tests.Physics;
 
 /// <summary>
 /// A mesh edited in place (grown, moved, rewired) is followed by its collider through the changed ranges;
@@ -43,12 +43,12 @@ public sealed class MeshColliderInPlaceTests : SceneTest
     {
         var mesh = Strip(2);
         MeshObject("edited", mesh, Layers.Default, Vector3.Zero);
-        Assert.True(Physics.Raycast(new Vector3(0.5f, 5f, 0.5f), Vector3.Down, out _));
+        Assert.True(Filament.Engine.Physics.Raycast(new Vector3(0.5f, 5f, 0.5f), Vector3.Down, out _));
         var version = mesh.Version;
         AppendQuad(mesh, new Vector3(40f, 0f, 40f));
         Assert.True(mesh.TryGetChangesSince(version, out _));
 
-        Assert.True(Physics.Raycast(new Vector3(40.5f, 5f, 40.5f), Vector3.Down, out var hit));
+        Assert.True(Filament.Engine.Physics.Raycast(new Vector3(40.5f, 5f, 40.5f), Vector3.Down, out var hit));
         Near(new Vector3(40.5f, 0f, 40.5f), hit.Point);
         Assert.True(hit.TriangleIndex >= 4);
     }
@@ -70,8 +70,8 @@ public sealed class MeshColliderInPlaceTests : SceneTest
                 var origin = new Vector3(random.NextSingle() * 16f - 8f, 4f + random.NextSingle(), random.NextSingle() * 16f - 8f);
                 var target = new Vector3(random.NextSingle() * 16f - 8f, 0f, random.NextSingle() * 16f - 8f);
                 var direction = target - origin;
-                var a = Physics.Raycast(origin, direction, out var hitA, 100f, 1 << Edited);
-                var b = Physics.Raycast(origin, direction, out var hitB, 100f, 1 << Fresh);
+                var a = Filament.Engine.Physics.Raycast(origin, direction, out var hitA, 100f, 1 << Edited);
+                var b = Filament.Engine.Physics.Raycast(origin, direction, out var hitB, 100f, 1 << Fresh);
                 Assert.Equal(b, a);
                 if (!a) continue;
                 Assert.True(MathF.Abs(hitA.Distance - hitB.Distance) < 1e-4f, $"hit at {hitA.Distance}, from scratch at {hitB.Distance}");
@@ -95,7 +95,7 @@ public sealed class MeshColliderInPlaceTests : SceneTest
                 break;
             case Kind.MoveVertices:
                 var start = e.A % n;
-                var moved = new Vector3[Math.Min(e.B, n - start)];
+                var moved = new Vector3[System.Math.Min(e.B, n - start)];
                 for (var i = 0; i < moved.Length; i++) moved[i] = mesh.VertexSpan[start + i] + new Vector3(e.X * 0.1f, e.Y, e.Z * 0.1f);
                 mesh.SetVertices(moved, start);
                 break;

@@ -1,4 +1,4 @@
-namespace Filament.Engine.Tests;
+namespace Filament.Engine.Tests.Physics;
 
 [Collection(PhysicsCollection.Name)]
 public sealed class MeshColliderTrackingTests : SceneTest

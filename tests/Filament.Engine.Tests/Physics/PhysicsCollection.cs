@@ -1,4 +1,4 @@
-namespace Filament.Engine.Tests;
+namespace Filament.Engine.Tests.Physics;
 
 /// <summary>Physics and scene tests set <see cref="Filament.Engine.Scene.Active"/>, so they run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -1,5 +1,5 @@
 
-namespace Filament.Engine.Tests;
+namespace Filament.Engine.Tests.Physics;
 
 /// <summary>A fresh active scene per test, unloaded afterwards.</summary>
 public abstract class SceneTest : IDisposable

@@ -1,4 +1,4 @@
-namespace Filament.Engine.Tests;
+namespace Filament.Engine.Tests.Rendering;
 
 public sealed class MaterialTests
 {

@@ -1,4 +1,6 @@
-namespace Filament.Engine.Tests;
+using Filament.Engine.Tests.Physics;
+
+namespace Filament.Engine.Tests.Rendering;
 
 [Collection(PhysicsCollection.Name)]
 public sealed class RendererTests : SceneTest

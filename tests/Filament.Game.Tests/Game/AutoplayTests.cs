@@ -1,7 +1,7 @@
 using Filament.Content;
 using Filament.Engine;
 
-namespace Filament.Game.Tests.Flow;
+namespace Filament.Game.Tests.Game;
 
 [Collection(GameCollection.Name)]
 public sealed class AutoplayTests

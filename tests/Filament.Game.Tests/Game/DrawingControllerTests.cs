@@ -1,6 +1,6 @@
 using Filament.Engine;
 
-namespace Filament.Game.Tests.Flow;
+namespace Filament.Game.Tests.Game;
 
 [Collection(GameCollection.Name)]
 public sealed class DrawingControllerTests

@@ -1,6 +1,6 @@
 using Filament.Engine;
 
-namespace Filament.Game.Tests.Flow;
+namespace Filament.Game.Tests.Game;
 
 /// <summary>
 /// Frames of a drawing level that change nothing lasting (the pen resting on one spot, the shoe turning,

@@ -1,0 +1,33 @@
+using Filament.Engine;
+
+namespace Filament.Content;
+
+/// <summary>
+/// The levels in the order they are played, and the only place a level's number comes from: a builder is
+/// handed its 1-based place here. Odd places are shoes, even places earrings or sweets, and the set
+/// repeats from the top after the last; a new level is one file with a builder and one line here (and its
+/// bubble text, keyed by that number, in the text table).
+/// </summary>
+public static class PlayOrder
+{
+    /// <summary>Builds one level template under <paramref name="templates"/>; <paramref name="number"/> is its place in the play order (from 1).</summary>
+    public delegate GameObject LevelBuilder(Transform templates, LevelKit kit, int number);
+
+    private static readonly LevelBuilder[] s_levels =
+    [
+        StilettoLevel.Build,
+        HeartEarringLevel.Build,
+        BlockHeelLevel.Build,
+        StarEarringLevel.Build,
+        WedgeSandalLevel.Build,
+        CherryEarringLevel.Build,
+        KittenHeelLevel.Build,
+        MoonCloudEarringLevel.Build,
+    ];
+
+    /// <summary>How many levels there are before the models repeat.</summary>
+    public static int Count => s_levels.Length;
+
+    /// <summary>Builds the template at <paramref name="index"/> (from 0), numbered by its place.</summary>
+    public static GameObject Build(int index, Transform templates, LevelKit kit) => s_levels[index](templates, kit, index + 1);
+}

@@ -1,0 +1,35 @@
+using Filament.Engine;
+using Filament.Game;
+
+namespace Filament.Content.Tests.Levels;
+
+[Collection(GameCollection.Name)]
+public sealed class LevelSetPlayTests
+{
+    private static readonly int Templates = PlayOrder.Count;
+
+    [Fact]
+    public void The_bot_plays_the_whole_set_and_wraps_round_to_the_first_template()
+    {
+        using var log = Log.Capture();
+        using var game = new GameHarness(autoplay: true, levels: Templates + 1);
+        var played = new List<string>();
+        var lastLevel = 0;
+        game.RunUntil(() =>
+        {
+            if (GameRoot.Instance!.level != lastLevel && game.Manager.mCurPrefabScript != null)
+            {
+                lastLevel = GameRoot.Instance.level;
+                played.Add(game.Model.Name);
+            }
+            return Application.QuitRequested;
+        }, maxSeconds: 60f * (Templates + 1));
+
+        Assert.Equal(0, Application.ExitCode);
+        Assert.Equal(Templates + 2, Prefs.GetInt("level"));
+        Assert.Equal(Templates, played.Take(Templates).Distinct().Count());
+        Assert.Equal(played[0], played[Templates]);
+        Assert.Empty(log.Errors);
+        Assert.DoesNotContain(log.Texts, t => t.StartsWith("没有找到点", StringComparison.Ordinal));
+    }
+}
