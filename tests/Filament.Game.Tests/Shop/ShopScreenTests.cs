@@ -1,5 +1,5 @@
 using Filament.Engine;
-using static Filament.Game.Tests.Ui.ScreenDriver;
+using static Filament.Testing.ScreenDriver;
 
 namespace Filament.Game.Tests.Shop;
 
