@@ -5,24 +5,25 @@ namespace Filament.Content;
 
 /// <summary>
 /// The pen bodies the shop sells, each built along +Y from the nozzle at the tip like the classic body,
-/// in its own colours and shape. All of them share the classic body's lean, so the pen holds the same in
-/// the hand whichever body it wears.
+/// in its own colours and shape. All of them share the classic body's lean and size, so the pen holds the
+/// same in the hand whichever body it wears.
 /// </summary>
 internal static class PenBodies
 {
-    /// <summary>Adds every shop body under <paramref name="model"/> with the lean <paramref name="lean"/>, hidden.</summary>
-    public static IEnumerable<GameObject> Build(Transform model, Quaternion lean)
+    /// <summary>Adds every shop body under <paramref name="model"/>, leaning and sized as <paramref name="classic"/>, hidden.</summary>
+    public static IEnumerable<GameObject> Build(Transform model, Transform classic)
     {
-        yield return Body("bubblegum", model, lean, Bubblegum);
-        yield return Body("crayon", model, lean, Crayon);
-        yield return Body("rocket", model, lean, Rocket);
-        yield return Body("wand", model, lean, Wand);
+        yield return Body("bubblegum", model, classic, Bubblegum);
+        yield return Body("crayon", model, classic, Crayon);
+        yield return Body("rocket", model, classic, Rocket);
+        yield return Body("wand", model, classic, Wand);
     }
 
-    private static GameObject Body(string id, Transform model, Quaternion lean, Action<Transform> build)
+    private static GameObject Body(string id, Transform model, Transform classic, Action<Transform> build)
     {
         var body = Parts.Empty(PenLook.BodyPrefix + id, model);
-        body.Transform.LocalRotation = lean;
+        body.Transform.LocalRotation = classic.LocalRotation;
+        body.Transform.LocalScale = classic.LocalScale;
         build(body.Transform);
         body.SetActive(false);
         return body;

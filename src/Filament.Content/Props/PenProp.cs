@@ -51,7 +51,7 @@ public static class PenProp
         Parts.Mesh("light", body.Transform, Shapes.Sphere(0.018f, 10, "led"), Parts.Unlit(Parts.Hex("#7CFFB2")), new Vector3(0f, 0.75f, -0.098f));
         var look = root.AddComponent<PenLook>();
         look.bodies.Add(body);
-        look.bodies.AddRange(PenBodies.Build(model.Transform, body.Transform.LocalRotation));
+        look.bodies.AddRange(PenBodies.Build(model.Transform, body.Transform));
         root.SetActive(false);
         return pen;
     }
