@@ -64,5 +64,34 @@ public static class ShopStore
     /// <summary>The id of the pen body the drawing screen shows.</summary>
     public static string ChosenPen => Chosen(ShopItemKind.Pen).Id;
 
+    /// <summary>
+    /// Brings the shop's stored values into range before the game reads them (a hand edit, a file from
+    /// another build), with a warning for each: an owned mark is 0 or 1 (any positive number counts as
+    /// bought, so nothing paid for is lost), and a choice names an owned item of its kind.
+    /// </summary>
+    public static void KeepInRange()
+    {
+        foreach (var item in ShopCatalog.All.Where(i => !i.IsFree))
+        {
+            var key = OwnedKey(item.Id);
+            if (!Prefs.HasKey(key)) continue;
+            var stored = Prefs.GetInt(key, 0);
+            if (stored is 0 or 1) continue;
+            var kept = stored > 0 ? 1 : 0;
+            Log.Warning($"Settings: \"{key}\" was {stored}; stored {kept} instead (an item is bought or not).");
+            Prefs.SetInt(key, kept);
+        }
+        foreach (var kind in Enum.GetValues<ShopItemKind>())
+        {
+            var key = KeyOf(kind);
+            if (!Prefs.HasKey(key)) continue;
+            var stored = Prefs.GetString(key);
+            var chosen = Chosen(kind);
+            if (stored == chosen.Id) continue;
+            Log.Warning($"Settings: \"{key}\" was \"{stored}\", which is not an owned {kind.ToString().ToLowerInvariant()}; stored \"{chosen.Id}\" instead.");
+            Prefs.SetString(key, chosen.Id);
+        }
+    }
+
     private static string KeyOf(ShopItemKind kind) => kind == ShopItemKind.Finish ? FinishKey : PenKey;
 }

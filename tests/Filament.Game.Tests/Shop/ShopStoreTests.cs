@@ -71,6 +71,24 @@ public sealed class ShopStoreTests : IDisposable
         Assert.Equal(SurfaceFinish.None, ShopStore.ChosenFinish);
     }
 
+    [Fact]
+    public void Stored_shop_values_out_of_range_are_brought_back_with_a_warning_and_nothing_paid_for_is_lost()
+    {
+        Prefs.SetInt(ShopStore.OwnedKey("glitter"), 5);
+        Prefs.SetInt(ShopStore.OwnedKey("pearl"), -3);
+        Prefs.SetInt(ShopStore.OwnedKey("wand"), 1);
+        Prefs.SetString(ShopStore.FinishKey, "rainbow");
+        Prefs.SetString(ShopStore.PenKey, "wand");
+        using var log = Log.Capture();
+
+        ShopStore.KeepInRange();
+
+        Assert.Equal((1, 0), (Prefs.GetInt(ShopStore.OwnedKey("glitter")), Prefs.GetInt(ShopStore.OwnedKey("pearl"))));
+        Assert.Equal(ShopCatalog.PlainFinishId, Prefs.GetString(ShopStore.FinishKey));
+        Assert.Equal("wand", Prefs.GetString(ShopStore.PenKey));
+        Assert.Equal(3, log.Texts.Count(t => t.StartsWith("Settings: \"", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData(1500, "1.5k")]
     [InlineData(10000, "10k")]
