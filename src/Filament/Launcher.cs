@@ -1,6 +1,7 @@
 using Filament.Backend;
 using Filament.Content;
 using Filament.Content.Sounds;
+using Filament.Content.Sprites;
 using Filament.Engine;
 
 namespace Filament;
@@ -150,6 +151,9 @@ internal sealed class Launcher(LaunchOptions options)
         return Application.ExitCode;
     }
 
+    // Large enough for a high-density task bar; the desktop scales it down for the title bar.
+    private const int WindowIconSize = 128;
+
     private int RunWindowed(string sceneName, SceneOptions sceneOptions, Action openSession)
     {
         // Nothing is started for a window that cannot open at all.
@@ -163,6 +167,7 @@ internal sealed class Launcher(LaunchOptions options)
         // on other threads while this one opens the window; each is handed over once, finished, before the
         // first frame. Until then this thread touches neither the settings nor any scene.
         var audio = Task.Run(AudioOutput.Open);
+        var icon = Task.Run(() => AppIcon.Rgba(WindowIconSize));
         // The fonts' files are read and their common characters rasterised for the first frame's text.
         _ = Task.Run(() =>
         {
@@ -191,6 +196,7 @@ internal sealed class Launcher(LaunchOptions options)
             }
 
             StartUpTrace.Mark("window open");
+            WindowIcon.Set(icon.Result, WindowIconSize);
             // The bot's finger is the scene's own; the real mouse must not move or lift it.
             window.PointerFromScene = options.Autoplay;
             using var host = new WindowHost(window, audio);
