@@ -82,9 +82,9 @@ internal static class PenBodies
         var gold = Parts.Lit(Parts.Hex("#FFD45C"));
         Parts.Mesh("stick", body, Shapes.Cylinder(0.05f, 0.065f, 1.05f, 16, "stick"), stick, new Vector3(0f, 0.1f, 0f));
         Parts.Mesh("ring", body, Shapes.Cylinder(0.075f, 0.075f, 0.05f, 16, "ring"), gold, new Vector3(0f, 0.4f, 0f));
-        var star = Parts.Mesh("star", body, Shapes.Plate(StarOutline(0.2f, 0.09f), 0.06f, "star"), gold, new Vector3(0f, 1.33f, 0f));
-        star.Transform.LocalRotation = Quaternion.Euler(0f, 90f, 0f);
-        Parts.Mesh("sparkle", body, Shapes.Sphere(0.03f, 10, "sparkle"), Parts.Unlit(Parts.Hex("#FFFFFF")), new Vector3(0f, 1.33f, 0f));
+        // The star lies in the body's own x-y plane, which the lean keeps facing the drawing camera.
+        Parts.Mesh("star", body, Shapes.Plate(StarOutline(0.26f, 0.11f), 0.06f, "star"), gold, new Vector3(0f, 1.36f, 0f));
+        Parts.Mesh("sparkle", body, Shapes.Sphere(0.03f, 10, "sparkle"), Parts.Unlit(Parts.Hex("#FFFFFF")), new Vector3(0f, 1.36f, -0.04f));
     }
 
     private static Vector2[] StarOutline(float outer, float inner)
