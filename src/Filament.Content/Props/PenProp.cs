@@ -52,6 +52,10 @@ public static class PenProp
         var look = root.AddComponent<PenLook>();
         look.bodies.Add(body);
         look.bodies.AddRange(PenBodies.Build(model.Transform, body.Transform));
+        var fade = root.AddComponent<PenFade>();
+        fade.pen = pen;
+        // Every body the shop can put on fades, whichever one is shown.
+        fade.body = model.Transform;
         root.SetActive(false);
         return pen;
     }

@@ -32,11 +32,49 @@ internal static class GamingScreen
         ui.prefeb_step = StepTemplate(templates, s);
         ui.sprite_step = [s.StepPending, s.StepCurrent, s.StepDone];
 
-        Label("txt_hold", gaming, "Hold to draw", 40, PlumSoft, Anchor.Top, new Vector2(0, -385), new Vector2(700, 60), key: "gaming_hold");
+        var hold = HoldLine(gaming, s);
+        FirstDrawHintCard(gaming, s, hold);
 
         ui.tips_huadong = SwipeHint(gaming, s);
         Palette(ui, gaming, templates, s);
         HoldRing(ui, gaming, s);
+    }
+
+    /// <summary>Where the hold line and the first-time hint sit: under the step indicators, above the model.</summary>
+    public const float HintTop = -340f;
+
+    /// <summary>"Hold to draw" on a chip of its own, so it reads over whatever the room shows behind it.</summary>
+    private static GameObject HoldLine(Transform gaming, ScreenSprites s)
+    {
+        var chip = Picture("hold_chip", gaming, s.CounterPill, Anchor.Top, new Vector2(0, HintTop - 40), new Vector2(520, 80));
+        chip.Type = ImageType.Sliced;
+        Label("txt_hold", chip.Transform, "Hold to draw", 38, Plum, Anchor.Centre, new Vector2(0, 2), new Vector2(480, 60), key: "gaming_hold");
+        return chip.GameObject;
+    }
+
+    /// <summary>The first-time hint: a card with the hold-and-drag animation and its text, in the hold line's place.</summary>
+    private static void FirstDrawHintCard(Transform gaming, ScreenSprites s, GameObject holdLine)
+    {
+        var card = Picture("hint_card", gaming, s.CounterPill, Anchor.Top, new Vector2(0, HintTop - 100), new Vector2(960, 200));
+        card.Type = ImageType.Sliced;
+        var hint = card.GameObject.AddComponent<FirstDrawHint>();
+        hint.card = card.GameObject;
+        hint.holdLine = holdLine;
+
+        var ring = Picture("hint_ring", card.Transform, s.RingBack, Anchor.Left, new Vector2(100, 0), new Vector2(110, 110));
+        var fill = Picture("hint_ring_fill", ring.Transform, s.RingFill, Anchor.Centre, Vector2.Zero, new Vector2(110, 110));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = 2;
+        fill.FillClockwise = true;
+        hint.ring = fill;
+        var dot = Picture("hint_dot", card.Transform, s.SwatchDot, Anchor.Left, new Vector2(100, 0), new Vector2(34, 34));
+        dot.Color = UiPalette.ToColor(UiPalette.Plum);
+        hint.dot = (RectTransform)dot.Transform;
+        hint.dragDistance = 110f;
+
+        Label("txt_first_hint", card.Transform, "Hold until the ring fills, then drag: the pen follows your hand", 40, Plum,
+            Anchor.Right, new Vector2(-360, 0), new Vector2(660, 170), key: "gaming_first_hint");
     }
 
     private static GameObject StepTemplate(Transform templates, ScreenSprites s)
