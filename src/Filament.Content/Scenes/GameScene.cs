@@ -46,7 +46,7 @@ public static class GameScene
         var makeUpRoom = Proportion.Enlarge(MakeUpRoomSet.Build(RoomProps.FloorY, RoomWallZ));
         var danceFloor = Proportion.Enlarge(DanceFloorSet.Build(RoomProps.FloorY, DanceWallZ));
 
-        var camera = MainCamera();
+        MainCamera();
         var (character, ear, animator) = DressedFigure.Build(CharacterSpot);
         Proportion.Enlarge(character.GameObject);
 
@@ -94,7 +94,6 @@ public static class GameScene
             bot.levelsToPlay = options.Levels;
             bot.shopping = options.Shop;
         }
-        _ = camera;
         StartUpTrace.Mark("scene put together; waiting for its painting");
         painting.Complete();
         return scene;

@@ -12,8 +12,11 @@ namespace Filament.Content.Screens;
 /// </summary>
 internal static class GamingScreen
 {
-    /// <summary>Height of the band over which a drag turns the model (its centre), in design pixels.</summary>
-    public const float TurnBandCentre = 425f;
+    /// <summary>The centre of the band in which a drag turns the model, as the drawing controller defines it.</summary>
+    private const float TurnBandCentre = (Print3D.RotationBandBottom + Print3D.RotationBandTop) / 2f;
+
+    /// <summary>The swipe hint covers the whole turning band, so its edges show where a drag stops turning.</summary>
+    private const float TurnBandHeight = Print3D.RotationBandTop - Print3D.RotationBandBottom;
 
     public static void Build(UIManager ui, Transform canvas, Transform templates, ScreenSprites s)
     {
@@ -87,7 +90,7 @@ internal static class GamingScreen
 
     private static GameObject SwipeHint(Transform gaming, ScreenSprites s)
     {
-        var hint = Node("tips_huadong", gaming, Anchor.Bottom, new Vector2(0, TurnBandCentre), new Vector2(700, 250));
+        var hint = Node("tips_huadong", gaming, Anchor.Bottom, new Vector2(0, TurnBandCentre), new Vector2(700, TurnBandHeight));
         var hand = Picture("hand", hint, s.SwipeHint, Anchor.Centre, new Vector2(0, -10), new Vector2(304, 224));
         Move(hand.GameObject, UIMotionKind.Sway, 60f, 2.2f);
         Label("txt_swipe", hint, "Swipe here to turn", 38, Plum, Anchor.Centre, new Vector2(0, 128), new Vector2(700, 56), key: "gaming_rotate");
