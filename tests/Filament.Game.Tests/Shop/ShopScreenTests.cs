@@ -45,6 +45,40 @@ public sealed class ShopScreenTests
         Assert.Equal(SurfaceFinish.Glitter, game.Controller.myMeshDraw!.finish);
     }
 
+    [Fact]
+    public void A_gamepad_opens_the_shop_buys_with_A_inside_its_card_and_leaves_with_B()
+    {
+        using var game = new GameHarness(stored: new Dictionary<string, int> { ["money"] = 5000 });
+        game.Feed.GamepadConnected = true;
+        var focus = UIFocus.Of(game.Scene);
+        Pad(game, GamepadButton.DPadDown);            // the first press shows the focus on the gear
+        Pad(game, GamepadButton.DPadDown);
+        Assert.Same(Screens.btn_Shop, focus.Focused);
+        Pad(game, GamepadButton.A);
+        Assert.True(Screens.UIShop!.ActiveSelf);
+
+        // The shade keeps the focus on the card: its close button and every tile, nothing of home behind it.
+        Assert.Equal(Screens.shopTiles.Select(t => (Selectable)t.button!).Append(Screens.btn_closeShop!).ToHashSet(), focus.Focusable().ToHashSet());
+        focus.Focus(Tile("bubblegum").button!);
+        Pad(game, GamepadButton.DPadRight);
+        Assert.Same(Tile("crayon").button, focus.Focused);
+        Pad(game, GamepadButton.A);
+        Assert.True(ShopStore.IsOwned(Tile("crayon").Item));
+        Assert.Equal(2000, Prefs.GetInt("money"));
+
+        Pad(game, GamepadButton.B);
+        Assert.False(Screens.UIShop!.ActiveSelf);
+        Assert.True(Screens.UIHome!.ActiveSelf);
+    }
+
+    private static void Pad(GameHarness game, GamepadButton button)
+    {
+        game.Feed.GamepadDown(button);
+        game.Run(1);
+        game.Feed.GamepadUp(button);
+        game.Run(1);
+    }
+
     [Theory]
     [InlineData(true, "rocket")]
     [InlineData(false, ShopCatalog.ClassicPenId)]
