@@ -61,7 +61,6 @@ internal static class FinishScreen
         stage.button = dance;
         stage.danceSprite = s.RoundDance;
         stage.backSprite = s.RoundClose;
-        stage.floorSpot = Proportion.ToWorld(new Vector3(0f, RoomProps.FloorY, 4f));
 
         var marker = Node("moveMoney", finish, Anchor.Bottom, collectAt, new Vector2(10, 10));
         marker.GameObject.SetActive(false);
