@@ -105,6 +105,7 @@ public partial class UIManager : Behaviour
         UIHome!.SetActive(true);
         btn_Setting!.OnClick.AddListener(ShowSetting);
         btn_StartGame!.OnClick.AddListener(OnStartGame);
+        if (btn_gallery != null) btn_gallery.OnClick.AddListener(BtnGallery);
         GetLevelAndMoney();
         title_level!.Content = LevelTitle(Prefs.GetInt("level", 1));
         moneyNum!.Content = MoneyText(Prefs.GetInt("money", 0));
@@ -114,6 +115,7 @@ public partial class UIManager : Behaviour
     {
         btn_Setting!.OnClick.RemoveAllListeners();
         btn_StartGame!.OnClick.RemoveAllListeners();
+        if (btn_gallery != null) btn_gallery.OnClick.RemoveAllListeners();
         UIHome!.SetActive(false);
     }
 
@@ -123,6 +125,7 @@ public partial class UIManager : Behaviour
         txt_title!.Content = LevelTitle(Prefs.GetInt("level", 1));
         btn_clear!.OnClick.AddListener(BtnClear);
         btn_home!.OnClick.AddListener(BtnHome);
+        if (btn_undo != null) btn_undo.OnClick.AddListener(BtnUndo);
         img_paintProgress!.FillAmount = 0f;
         img_pp!.GameObject.SetActive(false);
         CreatStepsPrefeb();
@@ -136,6 +139,7 @@ public partial class UIManager : Behaviour
     {
         btn_clear!.OnClick.RemoveAllListeners();
         btn_home!.OnClick.RemoveAllListeners();
+        if (btn_undo != null) btn_undo.OnClick.RemoveAllListeners();
         UIGaming!.SetActive(false);
     }
 
@@ -144,6 +148,7 @@ public partial class UIManager : Behaviour
     {
         btn_getmoney!.GameObject.SetActive(true);
         btn_getmoney.OnClick.RemoveAllListeners();
+        if (btn_export != null) btn_export.OnClick.RemoveAllListeners();
         ReleasePhoto();
         panel_finish!.SetActive(true);
         photoparent!.SetActive(true);

@@ -1,0 +1,33 @@
+using Filament.Engine;
+using Filament.Game;
+using SkiaSharp;
+
+namespace Filament.Content.Screens;
+
+/// <summary>Reads the gallery's photos back with SkiaSharp, shrunk to thumbnail size as they are decoded.</summary>
+public sealed class SkiaPhotoDecoder : IPhotoDecoder
+{
+    public DecodedPhoto? Decode(byte[] png, int maxWidth)
+    {
+        using var full = SKBitmap.Decode(png);
+        if (full is null || full.Width <= 0 || full.Height <= 0) return null;
+        var width = Math.Min(full.Width, maxWidth);
+        var height = Math.Max(1, (int)((long)full.Height * width / full.Width));
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var small = full.Resize(info, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        if (small is null) return null;
+        var source = small.GetPixelSpan();
+        var pixels = new Color32[width * height];
+        // Image files run from the top down; the engine keeps rows from the bottom up.
+        for (var y = 0; y < height; y++)
+        {
+            var row = (height - 1 - y) * width;
+            for (var x = 0; x < width; x++)
+            {
+                var i = (y * width + x) * 4;
+                pixels[row + x] = new Color32(source[i], source[i + 1], source[i + 2], source[i + 3]);
+            }
+        }
+        return new DecodedPhoto(pixels, width, height);
+    }
+}
