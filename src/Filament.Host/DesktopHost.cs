@@ -58,7 +58,7 @@ public sealed class DesktopHost : IDisposable
         AnalyticsHost.Register(
             AnalyticsHost.CreateAnalytics(_events, InstallId, SendMessage),
             AnalyticsHost.CreatePageAnalytics(_events, InstallId));
-        JavaRegistry.Register(AdsHost.AdsClass, HostJavaClass.Singleton(AdsHost.Create(_events, SendToAdsManager)));
+        JavaRegistry.Register(AdsHost.AdsClass, HostJavaClass.Singleton(AdsHost.Create(_events, SendMessage)));
         JavaRegistry.Register(CommonUtilsHost.CommonUtilsClass, CommonUtilsHost.Create(this));
     }
 
@@ -68,18 +68,6 @@ public sealed class DesktopHost : IDisposable
         var target = Scene.Active?.Find(objectName);
         if (target == null || !target.SendMessage(method, message))
             Log.Warning($"SDK host: no object '{objectName}' with a method '{method}' to answer.");
-    }
-
-    private void SendToAdsManager(string message)
-    {
-        var ads = XQSDK.AdsManager.instance;
-        if (ads == null) ads = Scene.Active?.FindObjectOfType<XQSDK.AdsManager>();
-        if (ads == null)
-        {
-            Log.Warning("SDK host: no ads manager in the scene to answer.");
-            return;
-        }
-        ads.GameObject.SendMessage("Callback", message);
     }
 
     private static string DefaultPicturesFolder()

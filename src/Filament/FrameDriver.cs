@@ -52,7 +52,7 @@ internal sealed class FrameDriver(IFrameHost host, SceneOptions options)
                 if (afterFrame is not null && !afterFrame(scene, FrameCount)) break;
                 if (Application.QuitRequested) break;
                 if (maxFrames is { } n && FrameCount >= n) break;
-                if (SceneCatalog.TakePendingSwitch() is { } next) Switch(next);
+                if (scene.TakeSwitchRequest() is { } next) Switch(next);
             }
         }
         finally

@@ -105,17 +105,29 @@ public sealed class DesktopHostTests : IDisposable
         Assert.NotEqual(first, elsewhere.InstallId);
     }
 
-    [Fact]
-    public void Ads_initialisation_is_answered_through_a_message_to_the_ads_manager()
+    [Theory]
+    [InlineData("AdsManager", true)]
+    [InlineData("Ads", false)]
+    public void Ads_initialisation_is_answered_by_a_message_to_the_object_of_the_agreed_name(string objectName, bool answered)
     {
-        var ads = new GameObject("Ads").AddComponent<AdsManager>();
+        using var log = Log.Capture();
+        var ads = new GameObject(objectName).AddComponent<AdsManager>();
         var heard = 0;
         ads.onInitAdsSucceed = () => heard++;
         Assert.NotNull(ads.AndroidAdsManager);
         ads.Init();
-        Assert.True(ads.IsAdsInitSucceed());
-        Assert.Equal(1, heard);
+        Assert.Equal(answered, ads.IsAdsInitSucceed());
+        Assert.Equal(answered ? 1 : 0, heard);
+        Assert.Equal(answered ? 0 : 1, log.Texts.Count(t => t.Contains("no object 'AdsManager'", StringComparison.Ordinal)));
         Assert.False(ads.IsAvailableRewardVideo());
+    }
+
+    [Fact]
+    public void The_host_knows_the_game_only_by_names_as_the_native_library_does()
+    {
+        var references = typeof(DesktopHost).Assembly.GetReferencedAssemblies().Select(a => a.Name).ToList();
+        Assert.Contains("Filament.Engine", references);
+        Assert.DoesNotContain(references, name => name is "Filament.Game" or "Filament.Content");
     }
 
     [Fact]

@@ -14,14 +14,12 @@ public sealed class FrameDriverTests : IDisposable
     public FrameDriverTests()
     {
         Application.ResetQuit();
-        SceneCatalog.TakePendingSwitch();
     }
 
     public void Dispose()
     {
         Prefs.Store = _savedStore;
         Application.ResetQuit();
-        SceneCatalog.TakePendingSwitch();
     }
 
     [Theory]
@@ -86,7 +84,7 @@ public sealed class FrameDriverTests : IDisposable
         driver.Run(first, maxFrames: 4, afterFrame: (scene, frame) =>
         {
             seen.Add(scene.Name);
-            if (frame == 2) SceneCatalog.RequestSwitch("driver-test-next");
+            if (frame == 2) scene.SwitchTo("driver-test-next");
             return true;
         });
         Assert.Equal(["first", "first", "driver-test-next", "driver-test-next"], seen);
@@ -100,9 +98,9 @@ public sealed class FrameDriverTests : IDisposable
         var first = new Scene("stays");
         using var log = Log.Capture();
         var driver = new FrameDriver(new HeadlessHost(), new SceneOptions());
-        driver.Run(first, maxFrames: 3, afterFrame: (_, frame) =>
+        driver.Run(first, maxFrames: 3, afterFrame: (scene, frame) =>
         {
-            if (frame == 1) SceneCatalog.RequestSwitch("no-such-scene");
+            if (frame == 1) scene.SwitchTo("no-such-scene");
             return true;
         });
         Assert.Same(first, driver.Current);

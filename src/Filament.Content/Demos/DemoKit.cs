@@ -38,8 +38,6 @@ public static class DemoKit
     {
         var scene = new Scene(name);
         Scene.Active = scene;
-        // Demo buttons reach the scene list through the game layer's loader hook.
-        ChangeDemoScene.SceneLoader ??= SceneCatalog.RequestSwitch;
         return scene;
     }
 
@@ -202,7 +200,6 @@ public static class DemoKit
     /// </summary>
     public static Button AddStudioEntry(RectTransform screen)
     {
-        ChangeDemoScene.SceneLoader ??= SceneCatalog.RequestSwitch;
         var button = AddButton(screen, "Studio", new Vector2(130f, 70f), new Vector2(190f, 70f), new Color(1f, 1f, 1f, 0.8f), Ink);
         button.GetComponentInChildren<Text>()!.FontSize = 32;
         Link(button, Demos[0].Scene);

@@ -120,6 +120,43 @@ public static class EarringTemplate
             return centre + new Vector2(radius * MathF.Sin(a), radius * MathF.Cos(a));
         }).ToArray();
 
+    /// <summary>
+    /// A smooth line through the given points (a Catmull-Rom curve, <paramref name="perSpan"/> points between
+    /// neighbours); a closed one runs on back to its start without repeating it.
+    /// </summary>
+    public static Vector2[] Smooth(IReadOnlyList<Vector2> through, bool closed, int perSpan)
+    {
+        var n = through.Count;
+        Vector2 At(int i) => closed ? through[((i % n) + n) % n] : through[Math.Clamp(i, 0, n - 1)];
+        var spans = closed ? n : n - 1;
+        var points = new List<Vector2>();
+        for (var i = 0; i < spans; i++)
+            for (var k = 0; k < perSpan; k++)
+            {
+                var t = k / (float)perSpan;
+                Vector2 p0 = At(i - 1), p1 = At(i), p2 = At(i + 1), p3 = At(i + 2);
+                points.Add(0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * (t * t) + (3f * p1 - p0 - 3f * p2 + p3) * (t * t * t)));
+            }
+        if (!closed) points.Add(through[^1]);
+        return points.ToArray();
+    }
+
+    /// <summary>Straight edges between the given corners, with points no further apart than <paramref name="spacing"/> so the guide stays sharp at the corners.</summary>
+    public static Vector2[] Straight(IReadOnlyList<Vector2> corners, bool closed, float spacing)
+    {
+        var points = new List<Vector2>();
+        var edges = closed ? corners.Count : corners.Count - 1;
+        for (var i = 0; i < edges; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % corners.Count];
+            var count = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / spacing));
+            for (var k = 0; k < count; k++) points.Add(Vector2.Lerp(a, b, k / (float)count));
+        }
+        if (!closed) points.Add(corners[^1]);
+        return points.ToArray();
+    }
+
     /// <summary>The gold ear wire under <paramref name="root"/>, hidden until the presentation shows it.</summary>
     public static Transform Hook(Transform root) =>
         Hidden(Parts.Mesh("mErhuan", root, Shapes.Sweep(HookPath(), 0.035f, loop: false), Parts.Lit(Parts.Hex("#F2C14E"))));

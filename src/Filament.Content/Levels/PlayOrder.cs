@@ -23,6 +23,14 @@ public static class PlayOrder
         CherryEarringLevel.Build,
         KittenHeelLevel.Build,
         MoonCloudEarringLevel.Build,
+        PlatformHeelLevel.Build,
+        ButterflyEarringLevel.Build,
+        AnkleBootLevel.Build,
+        FlowerEarringLevel.Build,
+        SneakerSoleLevel.Build,
+        CrownEarringLevel.Build,
+        WineGlassHeelLevel.Build,
+        RainbowEarringLevel.Build,
     ];
 
     /// <summary>How many levels there are before the models repeat.</summary>

@@ -15,12 +15,21 @@ public sealed class ShoeLast
     /// <summary>Where the sole leaves the heel seat and where it reaches the ball of the foot.</summary>
     private const float SeatEnd = 0.35f;
     private const float BallStart = 1.75f;
-    private const float BallHeight = 0.12f;
+    private const float FlatBallHeight = 0.12f;
 
-    public ShoeLast(float heelTop) => HeelTop = heelTop;
+    /// <param name="heelTop">Height of the sole over the heel seat.</param>
+    /// <param name="ballHeight">Height of the sole under the ball of the foot: more than the usual for a platform or a chunky sole.</param>
+    public ShoeLast(float heelTop, float ballHeight = FlatBallHeight)
+    {
+        HeelTop = heelTop;
+        BallHeight = ballHeight;
+    }
 
     /// <summary>Height of the sole over the heel seat.</summary>
     public float HeelTop { get; }
+
+    /// <summary>Height of the sole under the ball of the foot.</summary>
+    public float BallHeight { get; }
 
     /// <summary>Top of the sole along the foot: flat on the seat, an S-curve down the arch, flat on the ball.</summary>
     public float SoleHeight(float x)
@@ -73,6 +82,27 @@ public sealed class ShoeLast
             var side = half ? 1f : -1f;
             return new Vector3(x, SoleHeight(x) - thickness * (1f - v), side * HalfWidth(x));
         });
+        return b.Build(name);
+    }
+
+    /// <summary>
+    /// A platform under the forefoot from <paramref name="from"/> to the toe: a slab following the foot's
+    /// outline from the desk up to the sole, closed all round so it reads solid from every side.
+    /// </summary>
+    public Mesh Platform(float from, string name)
+    {
+        var b = new MeshBuilder();
+        float X(float u) => from + (ToeEnd - from) * u;
+        Vector3 Surface(float u, float v, float y) => new(X(u), y, (2f * v - 1f) * HalfWidth(X(u)));
+        b.AddGrid(32, 6, (u, v) => Surface(u, v, SoleHeight(X(u)) - 0.01f), flip: true);
+        b.AddGrid(32, 6, (u, v) => Surface(u, v, 0f));
+        foreach (var side in new[] { 1f, -1f })
+        {
+            Vector3 Wall(float u, float v) => new(X(u), v * (SoleHeight(X(u)) - 0.01f), side * HalfWidth(X(u)));
+            b.AddGrid(32, 2, Wall, flip: side < 0f);
+        }
+        Vector3 Back(float u, float v) => new(from, v * (SoleHeight(from) - 0.01f), (2f * u - 1f) * HalfWidth(from));
+        b.AddGrid(4, 2, Back);
         return b.Build(name);
     }
 

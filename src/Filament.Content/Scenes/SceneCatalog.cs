@@ -23,7 +23,8 @@ public sealed record SceneOptions
 
 /// <summary>
 /// The scenes the executable can open by name. Each builder creates a new <see cref="Scene"/>, makes it
-/// <see cref="Scene.Active"/>, fills it and returns it; the frame driver then ticks it.
+/// <see cref="Scene.Active"/>, fills it and returns it; the frame driver then ticks it, and builds the scene
+/// a running one asks for with <see cref="Scene.SwitchTo"/>.
 /// </summary>
 public static class SceneCatalog
 {
@@ -40,19 +41,4 @@ public static class SceneCatalog
 
     public static Scene Build(string name, SceneOptions options) =>
         s_builders.TryGetValue(name, out var b) ? b(options) : throw new KeyNotFoundException($"No scene named '{name}'. Scenes: {string.Join(", ", s_builders.Keys.Order())}.");
-
-    /// <summary>
-    /// A scene asks to be replaced by another (demo buttons, the studio entry); the frame driver performs
-    /// the switch between frames so no frame sees half of each.
-    /// </summary>
-    public static string? PendingSwitch { get; private set; }
-
-    public static void RequestSwitch(string name) => PendingSwitch = name;
-
-    public static string? TakePendingSwitch()
-    {
-        var s = PendingSwitch;
-        PendingSwitch = null;
-        return s;
-    }
 }

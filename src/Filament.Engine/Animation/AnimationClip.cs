@@ -22,7 +22,9 @@ public sealed class AnimationClip : Asset
         Loop = loop;
     }
 
+    /// <summary>Seconds the clip lasts.</summary>
     public float Length { get; }
+    /// <summary>Whether the clip plays again from its start when it ends.</summary>
     public bool Loop { get; }
 
     /// <summary>Poses <paramref name="root"/>'s hierarchy at <paramref name="time"/> seconds from the clip's start.</summary>

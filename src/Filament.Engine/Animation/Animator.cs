@@ -38,6 +38,7 @@ public sealed class Animator : Behaviour
         if (_defaultState.Length == 0) _defaultState = stateName;
     }
 
+    /// <summary>Whether the controller has a state named <paramref name="stateName"/>.</summary>
     public bool HasState(string stateName) => _states.Exists(s => s.Name == stateName);
 
     /// <summary>Names of the states, in the order they were added.</summary>

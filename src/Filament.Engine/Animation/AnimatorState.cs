@@ -4,6 +4,8 @@ namespace Filament.Engine;
 [Serializable]
 public sealed class AnimatorState
 {
+    /// <summary>The name the state is played by.</summary>
     public string Name = "";
+    /// <summary>The clip the state plays; none holds the pose.</summary>
     public AnimationClip? Clip;
 }

@@ -2,7 +2,7 @@ namespace Filament.Engine;
 
 /// <summary>
 /// A sound as 32-bit float PCM samples in -1..1, channels interleaved. Clips are shared assets: every source
-/// that plays one reads the same samples. <see cref="Name"/> is the name game code looks clips up by.
+/// that plays one reads the same samples. <see cref="EngineObject.Name"/> is the name game code looks clips up by.
 /// </summary>
 public sealed class AudioClip : Asset
 {
@@ -31,6 +31,7 @@ public sealed class AudioClip : Asset
         return new AudioClip(name, (float[])samples.Clone(), channels, frequency);
     }
 
+    /// <summary>Interleaved channels per sample frame (1 mono, 2 stereo).</summary>
     public int Channels { get; }
 
     /// <summary>Sample frames per second.</summary>

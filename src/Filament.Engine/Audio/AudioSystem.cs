@@ -11,6 +11,7 @@ public sealed class AudioSystem
     /// <summary>The audio of <paramref name="scene"/>, made on first use.</summary>
     public static AudioSystem Of(Scene scene) => scene.Service(s => new AudioSystem(s));
 
+    /// <summary>The scene whose sources this system plays.</summary>
     public Scene Scene { get; }
 
     /// <summary>Enabled sources in the order they were enabled.</summary>

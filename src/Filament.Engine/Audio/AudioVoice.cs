@@ -20,14 +20,19 @@ public sealed class AudioVoice
         IsOneShot = oneShot;
     }
 
+    /// <summary>A number unique to this voice, so the mixer can tell voices apart across frames.</summary>
     public long Id { get; }
+    /// <summary>The source that started the voice.</summary>
     public AudioSource Source { get; }
+    /// <summary>The clip the voice plays.</summary>
     public AudioClip Clip { get; }
 
     /// <summary>Game time at which the clip's first sample played (moved by seeking and pausing).</summary>
     public double StartTime { get; internal set; }
 
+    /// <summary>Whether the voice starts over when its clip ends; follows its source's loop flag.</summary>
     public bool Loop { get; internal set; }
+    /// <summary>True for a play-once-on-top voice, which runs beside the source's own voice and never loops.</summary>
     public bool IsOneShot { get; }
 
     /// <summary>The one-shot's own volume factor (1 for the assigned clip).</summary>

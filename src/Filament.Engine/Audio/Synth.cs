@@ -7,6 +7,7 @@ namespace Filament.Engine;
 /// </summary>
 public static class Synth
 {
+    /// <summary>Samples per second of every clip the engine makes.</summary>
     public const int SampleRate = 44100;
 
     /// <summary>Samples in <paramref name="seconds"/> (never negative).</summary>
@@ -15,6 +16,7 @@ public static class Synth
     /// <summary>The frequency of a MIDI note number (69 = A4 = 440 Hz, 60 = middle C).</summary>
     public static float Midi(float note) => 440f * MathF.Pow(2f, (note - 69f) / 12f);
 
+    /// <summary>A clip's worth of silence of <paramref name="seconds"/>.</summary>
     public static float[] Silence(float seconds, int rate = SampleRate) => new float[Samples(seconds, rate)];
 
     /// <summary>A steady tone.</summary>

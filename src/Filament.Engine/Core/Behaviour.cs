@@ -41,7 +41,9 @@ public abstract class Behaviour : Component
     protected virtual void Update() { }
     /// <summary>Runs every frame after tweens have moved things, before rendering.</summary>
     protected virtual void LateUpdate() { }
+    /// <summary>Runs when the component becomes enabled and its object active: after Awake at creation, and on every later enable or show.</summary>
     protected virtual void OnEnable() { }
+    /// <summary>Runs when the component becomes disabled or its object is hidden, and before OnDestroy.</summary>
     protected virtual void OnDisable() { }
     /// <summary>Runs when the component or its object is removed (at the end of the frame of the destroy call).</summary>
     protected virtual void OnDestroy() { }
@@ -62,8 +64,10 @@ public abstract class Behaviour : Component
     /// </summary>
     public Coroutine StartCoroutine(IEnumerator routine) => GameObject.Scene.Coroutines.Start(this, routine);
 
+    /// <summary>Stops <paramref name="routine"/> where it is waiting; nothing happens if it is null or already done.</summary>
     public void StopCoroutine(Coroutine? routine) { if (routine is not null) GameObject.Scene.Coroutines.Stop(routine); }
 
+    /// <summary>Stops every routine this component started.</summary>
     public void StopAllCoroutines() => GameObject.Scene.Coroutines.StopAll(this);
 
     /// <summary>Calls this component's parameterless method <paramref name="methodName"/> after <paramref name="delay"/> seconds.</summary>
@@ -80,8 +84,11 @@ public abstract class Behaviour : Component
         GameObject.Scene.Coroutines.Schedule(this, methodName, () => m.Invoke(this, null), delay, repeatRate);
     }
 
+    /// <summary>Cancels every delayed call this component scheduled with Invoke or InvokeRepeating.</summary>
     public void CancelInvoke() => GameObject.Scene.Coroutines.CancelInvokes(this, null);
+    /// <summary>Cancels this component's delayed calls of <paramref name="methodName"/>.</summary>
     public void CancelInvoke(string methodName) => GameObject.Scene.Coroutines.CancelInvokes(this, methodName);
+    /// <summary>Whether a delayed call of <paramref name="methodName"/> is still to come.</summary>
     public bool IsInvoking(string methodName) => GameObject.Scene.Coroutines.IsInvoking(this, methodName);
 
     private MethodInfo FindInvokable(string methodName)

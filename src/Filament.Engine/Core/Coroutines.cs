@@ -12,29 +12,39 @@ public abstract class YieldInstruction
 /// <summary>Suspends a routine for a number of seconds of game time.</summary>
 public sealed class WaitForSeconds : YieldInstruction
 {
+    /// <summary>Waits <paramref name="seconds"/> of game time, counted from the frame the routine yields it.</summary>
     public WaitForSeconds(float seconds) { Seconds = seconds; }
+    /// <summary>The seconds to wait.</summary>
     public float Seconds { get; }
     internal double ResumeAt { get; set; } = double.NaN;
+    /// <inheritdoc />
     public override bool KeepWaiting => Scene.Active is { } s && s.Clock.NowPrecise < ResumeAt - FrameClock.Tolerance;
 }
 
 /// <summary>Suspends a routine until after the frame has been drawn (screen capture happens here).</summary>
 public sealed class WaitForEndOfFrame : YieldInstruction
 {
+    /// <inheritdoc />
     public override bool KeepWaiting => true;
 }
 
+/// <summary>Suspends a routine until a condition holds; the condition is asked once per routine step, in the frame's routine step.</summary>
 public sealed class WaitUntil : YieldInstruction
 {
     private readonly Func<bool> _condition;
+    /// <summary>Waits until <paramref name="condition"/> returns true.</summary>
     public WaitUntil(Func<bool> condition) { _condition = condition; }
+    /// <inheritdoc />
     public override bool KeepWaiting => !_condition();
 }
 
+/// <summary>Suspends a routine while a condition holds; the condition is asked once per routine step, in the frame's routine step.</summary>
 public sealed class WaitWhile : YieldInstruction
 {
     private readonly Func<bool> _condition;
+    /// <summary>Waits as long as <paramref name="condition"/> returns true.</summary>
     public WaitWhile(Func<bool> condition) { _condition = condition; }
+    /// <inheritdoc />
     public override bool KeepWaiting => _condition();
 }
 
@@ -52,7 +62,9 @@ public sealed class Coroutine : YieldInstruction
     internal object? Waiting { get; set; }
     internal bool AtEndOfFrame { get; set; }
 
+    /// <summary>True once the routine has run to its end or been stopped.</summary>
     public bool IsDone { get; internal set; }
+    /// <inheritdoc />
     public override bool KeepWaiting => !IsDone;
 }
 
@@ -79,6 +91,7 @@ public sealed class CoroutineRunner
         public bool Cancelled;
     }
 
+    /// <summary>Routines started and not yet finished or stopped.</summary>
     public int RunningCount => _running.Count;
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine)

@@ -8,6 +8,7 @@ public abstract class EngineObject
 {
     private string _name = "";
 
+    /// <summary>The object's name, as found by name; never null.</summary>
     public virtual string Name { get => _name; set => _name = value ?? ""; }
 
     /// <summary>True once the object has been removed at the end of a frame (or destroyed immediately).</summary>
@@ -16,8 +17,10 @@ public abstract class EngineObject
     /// <summary>True when <paramref name="o"/> is a live object.</summary>
     public static bool Exists(EngineObject? o) => o is not null && !o.IsDestroyed;
 
+    /// <summary>True when <paramref name="o"/> exists: not null and not destroyed.</summary>
     public static implicit operator bool(EngineObject? o) => Exists(o);
 
+    /// <summary>Equal when both are the same live object, or when neither exists (a destroyed object equals null).</summary>
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         var aLive = Exists(a);
@@ -26,10 +29,14 @@ public abstract class EngineObject
         return ReferenceEquals(a, b);
     }
 
+    /// <summary>The opposite of ==: a destroyed object is not different from null.</summary>
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
+    /// <inheritdoc />
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
+    /// <inheritdoc />
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
+    /// <inheritdoc />
     public override string ToString() => $"{Name} ({GetType().Name})";
 
     /// <summary>
@@ -87,6 +94,7 @@ public abstract class EngineObject
 /// </summary>
 public abstract class Asset : EngineObject
 {
+    /// <summary>Counts the new asset for the asset census.</summary>
     protected Asset() => AssetCensus.Note(this);
 
     /// <summary>Raised once when the asset is released, so a backend can free what it uploaded.</summary>

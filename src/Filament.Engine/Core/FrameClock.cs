@@ -11,8 +11,11 @@ public sealed class FrameClock
 
     /// <summary>Seconds of game time since the scene's first frame (double, so long sessions stay exact).</summary>
     public double NowPrecise { get; private set; }
+    /// <summary>Game seconds since the scene's first frame, as of this frame.</summary>
     public float Now => (float)NowPrecise;
+    /// <summary>Seconds the current frame advances game time by.</summary>
     public float DeltaTime { get; private set; }
+    /// <summary>Frames ticked so far.</summary>
     public int FrameCount { get; private set; }
 
     internal void Advance(float dt)
@@ -27,8 +30,12 @@ public sealed class FrameClock
 /// <summary>The running scene's clock, for game code.</summary>
 public static class Time
 {
+    /// <summary>The active scene's frame step in seconds (0 with no active scene).</summary>
     public static float DeltaTime => Scene.Active?.Clock.DeltaTime ?? 0f;
+    /// <summary>The active scene's game time in seconds (0 with no active scene).</summary>
     public static float Now => Scene.Active?.Clock.Now ?? 0f;
+    /// <summary>The active scene's game time in double precision (0 with no active scene).</summary>
     public static double NowPrecise => Scene.Active?.Clock.NowPrecise ?? 0d;
+    /// <summary>The active scene's frame count (0 with no active scene).</summary>
     public static int FrameCount => Scene.Active?.Clock.FrameCount ?? 0;
 }

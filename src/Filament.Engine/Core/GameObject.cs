@@ -11,13 +11,16 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
+    /// <summary>A new empty object named "New Game Object" in the active scene.</summary>
     public GameObject() : this("New Game Object") { }
 
+    /// <summary>A new empty object named <paramref name="name"/> in the active scene; there must be one.</summary>
     public GameObject(string name) : this(name, Scene.Active ?? throw new InvalidOperationException("No active scene to create a game object in.")) { }
 
     /// <summary>Creates an object; a <see cref="Transform"/> subtype among <paramref name="components"/> replaces the plain transform.</summary>
     public GameObject(string name, params Type[] components) : this(name, Scene.Active ?? throw new InvalidOperationException("No active scene to create a game object in."), components) { }
 
+    /// <summary>A new object named <paramref name="name"/> in <paramref name="scene"/> with <paramref name="components"/> added in order; their Awake runs as each is added.</summary>
     public GameObject(string name, Scene scene, params Type[] components)
     {
         Name = name;
@@ -44,11 +47,16 @@ public sealed class GameObject : EngineObject
         Transform = transform;
     }
 
+    /// <summary>The scene the object belongs to.</summary>
     public Scene Scene { get; }
+    /// <summary>The object's transform (a RectTransform on UI objects).</summary>
     public Transform Transform { get; }
+    /// <summary>The object's layer (0..31), used by ray casts and layer masks.</summary>
     public int Layer { get; set; }
+    /// <summary>The object's tag; the main camera is tagged "MainCamera".</summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>The object's own active flag; it is shown only when its parents are active too.</summary>
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and under active parents.</summary>
@@ -77,8 +85,10 @@ public sealed class GameObject : EngineObject
     // The instantiator copies the flag before the copy joins the scene, so no hooks may run yet.
     internal void SetActiveSilently(bool value) => _activeSelf = value;
 
+    /// <summary>Adds a component of type <typeparamref name="T"/>; its Awake and OnEnable run now if the object is active.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 
+    /// <summary>Adds a component of <paramref name="type"/>; its Awake and OnEnable run now if the object is active.</summary>
     public Component AddComponent(Type type)
     {
         if (typeof(Transform).IsAssignableFrom(type)) throw new InvalidOperationException("An object has exactly one transform.");
@@ -99,26 +109,31 @@ public sealed class GameObject : EngineObject
         _components.Add(c);
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components) if (c is T t && !c.IsDestroyed) return t;
         return null;
     }
 
+    /// <summary>The first live component of <paramref name="type"/> on this object, or null.</summary>
     public Component? GetComponent(Type type)
     {
         foreach (var c in _components) if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
         return null;
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on this object, if there is one.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>Every live component of type <typeparamref name="T"/> on this object, in order.</summary>
     public T[] GetComponents<T>() where T : class => _components.Where(c => !c.IsDestroyed).OfType<T>().ToArray();
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or below it, depth-first; hidden objects only with <paramref name="includeInactive"/>.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
@@ -132,6 +147,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object and below it, depth-first; hidden objects only with <paramref name="includeInactive"/>.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -151,6 +167,7 @@ public sealed class GameObject : EngineObject
         for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.AddComponentsInChildren(results, includeInactive);
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or one of its parents, nearest first.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)

@@ -5,6 +5,7 @@ namespace Filament.Engine;
 /// <summary>Draws a scene; the backend implements it. Called in frame step 7, before end-of-frame routines.</summary>
 public interface ISceneRenderer
 {
+    /// <summary>Draws <paramref name="scene"/> as its cameras see it.</summary>
     void Render(Scene scene);
 }
 
@@ -21,6 +22,7 @@ public sealed class Scene
     private readonly List<(EngineObject Target, double Due)> _destroyQueue = new();
     private bool _behavioursDirty;
 
+    /// <summary>A new, empty scene; it becomes active only when made so or when it ticks.</summary>
     public Scene(string name = "Scene")
     {
         Name = name;
@@ -31,7 +33,9 @@ public sealed class Scene
     /// <summary>The scene whose frame is running (or being built); game code's static helpers read it.</summary>
     public static Scene? Active { get; set; }
 
+    /// <summary>The scene's name, as the scene catalogue knows it.</summary>
     public string Name { get; }
+    /// <summary>The scene's clock: game time, frame step and frame count.</summary>
     public FrameClock Clock { get; } = new();
 
     /// <summary>Where the backend, a test or the bot writes pointer and key state between frames.</summary>
@@ -40,8 +44,11 @@ public sealed class Scene
     /// <summary>This frame's input snapshot.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>The scene's routines and delayed calls.</summary>
     public CoroutineRunner Coroutines { get; }
+    /// <summary>The scene's tweens.</summary>
     public TweenRunner Tweens { get; }
+    /// <summary>What draws the scene in frame step 7; none when headless.</summary>
     public ISceneRenderer? Renderer { get; set; }
 
     /// <summary>
@@ -64,10 +71,36 @@ public sealed class Scene
     /// <summary>The service of type <typeparamref name="T"/> if one was made.</summary>
     public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Acceleration every rigid body with <see cref="Rigidbody.UseGravity"/> and every particle of this scene feels, in m/s².</summary>
+    public Vector3 Gravity { get; set; } = DefaultGravity;
+
+    /// <summary>The gravity a new scene starts with: Earth's, straight down.</summary>
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    /// <summary>The scene this one asked to be replaced by (<see cref="SwitchTo"/>), until the frame driver takes the request.</summary>
+    public string? RequestedSwitch { get; private set; }
+
+    /// <summary>
+    /// Asks for this scene to be replaced by the scene registered as <paramref name="name"/>. Nothing changes
+    /// during the frame: whatever runs the frames performs the switch after the frame has ended, so no frame
+    /// sees half of each scene. A later request in the same frame replaces an earlier one.
+    /// </summary>
+    public void SwitchTo(string name) => RequestedSwitch = name;
+
+    /// <summary>The pending <see cref="SwitchTo"/> request, if any, and clears it: called by the frame driver between frames.</summary>
+    public string? TakeSwitchRequest()
+    {
+        var name = RequestedSwitch;
+        RequestedSwitch = null;
+        return name;
+    }
+
     /// <summary>Exceptions from hooks are logged and the frame goes on; tests may ask for them to be thrown.</summary>
     public bool RethrowExceptions { get; set; }
+    /// <summary>Hook failures reported so far.</summary>
     public int ExceptionCount { get; private set; }
 
+    /// <summary>The objects without a parent, in scene order.</summary>
     public IReadOnlyList<Transform> Roots => _roots;
     internal List<Transform> RootTransforms => _roots;
 
@@ -316,6 +349,7 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on active objects (or all objects with <paramref name="includeInactive"/>), in scene order.</summary>
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

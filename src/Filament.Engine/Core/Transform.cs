@@ -19,46 +19,59 @@ public class Transform : Component
     [NonSerialized] private Matrix4x4 _cachedLocalToWorld;
     [NonSerialized] private Quaternion _cachedRotation;
 
+    /// <summary>The parent transform, or null at the root; setting it keeps the world pose (see SetParent).</summary>
     public Transform? Parent
     {
         get => _parent;
         set => SetParent(value, true);
     }
 
+    /// <summary>The topmost transform of this hierarchy.</summary>
     public Transform Root { get { var t = this; while (t._parent is not null) t = t._parent; return t; } }
 
+    /// <summary>The number of direct children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public Transform GetChild(int index) =>
         index >= 0 && index < _children.Count ? _children[index] : throw new IndexOutOfRangeException($"Child {index} of '{Name}' does not exist (it has {_children.Count}).");
 
     internal List<Transform> ChildList => _children;
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
+    /// <summary>Rotation relative to the parent; kept normalised.</summary>
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
 
+    /// <summary>Rotation relative to the parent as Euler angles in degrees (Z, then X, then Y), read back in [0, 360).</summary>
     public Vector3 LocalEulerAngles
     {
         get => _localRotation.EulerAngles;
         set => LocalRotation = Quaternion.Euler(value);
     }
 
+    /// <summary>The matrix from this transform's space to world space.</summary>
     public Matrix4x4 LocalToWorldMatrix { get { Refresh(); return _cachedLocalToWorld; } }
+    /// <summary>The matrix from world space to this transform's space.</summary>
     public Matrix4x4 WorldToLocalMatrix => LocalToWorldMatrix.Inverse();
 
+    /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
         get { Refresh(); return new Vector3(_cachedLocalToWorld.M03, _cachedLocalToWorld.M13, _cachedLocalToWorld.M23); }
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
+    /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
         get { Refresh(); return _cachedRotation; }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
+    /// <summary>World rotation as Euler angles in degrees (Z, then X, then Y), read back in [0, 360).</summary>
     public Vector3 EulerAngles
     {
         get => Rotation.EulerAngles;
@@ -68,19 +81,30 @@ public class Transform : Component
     /// <summary>World scale, ignoring the skew that rotated non-uniform parents would add.</summary>
     public Vector3 LossyScale => _parent is null ? _localScale : Vector3.Scale(_parent.LossyScale, _localScale);
 
+    /// <summary>The world direction of this transform's +X; setting it turns the transform the shortest way to face it.</summary>
     public Vector3 Right { get => Rotation * Vector3.Right; set => Rotation = Quaternion.FromToRotation(Vector3.Right, value); }
+    /// <summary>The world direction of this transform's +Y; setting it turns the transform the shortest way to face it.</summary>
     public Vector3 Up { get => Rotation * Vector3.Up; set => Rotation = Quaternion.FromToRotation(Vector3.Up, value); }
+    /// <summary>The world direction of this transform's +Z; setting it turns the transform to look along it with world up.</summary>
     public Vector3 Forward { get => Rotation * Vector3.Forward; set => Rotation = Quaternion.LookRotation(value); }
 
+    /// <summary>A point of this transform's space in world space (position, rotation and scale).</summary>
     public Vector3 TransformPoint(Vector3 p) => LocalToWorldMatrix.MultiplyPoint3x4(p);
+    /// <summary>A world point in this transform's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 p) => WorldToLocalMatrix.MultiplyPoint3x4(p);
+    /// <summary>A direction of this transform's space in world space (rotation only, length kept).</summary>
     public Vector3 TransformDirection(Vector3 d) => Rotation * d;
+    /// <summary>A world direction in this transform's space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 d) => Quaternion.Inverse(Rotation) * d;
+    /// <summary>A vector of this transform's space in world space (rotation and scale, no position).</summary>
     public Vector3 TransformVector(Vector3 v) => LocalToWorldMatrix.MultiplyVector(v);
+    /// <summary>A world vector in this transform's space (rotation and scale, no position).</summary>
     public Vector3 InverseTransformVector(Vector3 v) => WorldToLocalMatrix.MultiplyVector(v);
 
+    /// <summary>Sets world position and rotation in one go.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation) { Position = position; Rotation = rotation; }
 
+    /// <summary>Moves by <paramref name="delta"/>, along this transform's own axes unless <paramref name="worldSpace"/>.</summary>
     public void Translate(Vector3 delta, bool worldSpace = false) =>
         Position += worldSpace ? delta : TransformDirection(delta);
 
@@ -92,12 +116,14 @@ public class Transform : Component
         else LocalRotation = _localRotation * q;
     }
 
+    /// <summary>Turns by <paramref name="degrees"/> about <paramref name="axis"/>, in this transform's own axes unless <paramref name="worldSpace"/>.</summary>
     public void Rotate(Vector3 axis, float degrees, bool worldSpace = false)
     {
         if (worldSpace) Rotation = Quaternion.AngleAxis(degrees, axis) * Rotation;
         else LocalRotation = _localRotation * Quaternion.AngleAxis(degrees, axis);
     }
 
+    /// <summary>Turns about the world <paramref name="axis"/> through <paramref name="point"/> by <paramref name="degrees"/>, moving the position with it.</summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
         var q = Quaternion.AngleAxis(degrees, axis);
@@ -105,14 +131,17 @@ public class Transform : Component
         Rotation = q * Rotation;
     }
 
+    /// <summary>Turns so that forward points at <paramref name="worldPoint"/>, with world up as the up hint.</summary>
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.Up);
 
+    /// <summary>Turns so that forward points at <paramref name="worldPoint"/>, with <paramref name="worldUp"/> as the up hint.</summary>
     public void LookAt(Vector3 worldPoint, Vector3 worldUp)
     {
         var d = worldPoint - Position;
         if (d.SqrMagnitude > 0f) Rotation = Quaternion.LookRotation(d, worldUp);
     }
 
+    /// <summary>Turns so that forward points at <paramref name="target"/>'s position.</summary>
     public void LookAt(Transform target) => LookAt(target.Position);
 
     /// <summary>
@@ -156,8 +185,10 @@ public class Transform : Component
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
 
+    /// <summary>The index among the parent's children (or among the scene's roots).</summary>
     public int GetSiblingIndex() => _parent is null ? GameObject.Scene.RootIndexOf(GameObject) : _parent._children.IndexOf(this);
 
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped), which changes drawing order in UI.</summary>
     public void SetSiblingIndex(int index)
     {
         var list = _parent is null ? GameObject.Scene.RootTransforms : _parent._children;
@@ -165,7 +196,9 @@ public class Transform : Component
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
+    /// <summary>Moves this transform to the end of its siblings: drawn last, on top, in UI.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    /// <summary>Moves this transform to the start of its siblings: drawn first, underneath, in UI.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>The descendant at a "/"-separated path of child names, or null.</summary>
@@ -182,6 +215,7 @@ public class Transform : Component
         return t;
     }
 
+    /// <summary>Whether this transform is <paramref name="parent"/> or below it.</summary>
     public bool IsChildOf(Transform parent)
     {
         for (var t = this; t is not null; t = t._parent) if (ReferenceEquals(t, parent)) return true;

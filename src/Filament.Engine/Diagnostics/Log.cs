@@ -1,12 +1,23 @@
 namespace Filament.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>How serious a log line is.</summary>
+public enum LogLevel
+{
+    /// <summary>What happened, for the record.</summary>
+    Info,
+    /// <summary>Something went wrong and the game worked round it.</summary>
+    Warning,
+    /// <summary>Something failed; a run that logs one is not a clean run.</summary>
+    Error,
+}
 
+/// <summary>One line of the log: when it was written (UTC), how serious it is, and its text.</summary>
 public readonly record struct LogLine(DateTime Time, LogLevel Level, string Text);
 
 /// <summary>Receives log lines; the console and the log file are sinks, and so is a test's capture.</summary>
 public interface ILogSink
 {
+    /// <summary>Takes one line; called on the thread that logged it, so sinks must be thread-safe.</summary>
     void Write(in LogLine line);
 }
 
@@ -16,10 +27,14 @@ public static class Log
     private static readonly object s_gate = new();
     private static ILogSink[] s_sinks = [new ConsoleLogSink()];
 
+    /// <summary>Logs an information line.</summary>
     public static void Info(object? message) => Write(LogLevel.Info, message);
+    /// <summary>Logs a warning line.</summary>
     public static void Warning(object? message) => Write(LogLevel.Warning, message);
+    /// <summary>Logs an error line.</summary>
     public static void Error(object? message) => Write(LogLevel.Error, message);
 
+    /// <summary>Logs <paramref name="message"/> at <paramref name="level"/> to every sink.</summary>
     public static void Write(LogLevel level, object? message)
     {
         var line = new LogLine(DateTime.Now, level, message?.ToString() ?? "Null");
@@ -33,7 +48,9 @@ public static class Log
         }
     }
 
+    /// <summary>Adds a sink that receives every later line.</summary>
     public static void AddSink(ILogSink sink) { lock (s_gate) s_sinks = [.. s_sinks, sink]; }
+    /// <summary>Removes a sink; it receives no more lines.</summary>
     public static void RemoveSink(ILogSink sink) { lock (s_gate) s_sinks = s_sinks.Where(s => !ReferenceEquals(s, sink)).ToArray(); }
 
     /// <summary>Drops the console sink (benchmarks and quiet tests).</summary>
@@ -49,12 +66,15 @@ public static class Log
     /// <summary>Collects lines until disposed.</summary>
     public static LogCapture Capture() => new();
 
+    /// <summary>A line as the console and the log file show it: time, level and text.</summary>
     public static string Format(in LogLine line) =>
         $"{line.Time:yyyy-MM-dd HH:mm:ss.fff} [{line.Level switch { LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" }}] {line.Text}";
 }
 
+/// <summary>Writes lines to standard output, and error lines to standard error.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    /// <inheritdoc />
     public void Write(in LogLine line)
     {
         if (line.Level == LogLevel.Error) Console.Error.WriteLine(Log.Format(line));
@@ -68,6 +88,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly StreamWriter? _writer;
     private readonly object _gate = new();
 
+    /// <summary>Appends lines to the file at <paramref name="path"/>; a file that cannot be opened leaves the sink closed, and the game goes on with the console only.</summary>
     public FileLogSink(string path)
     {
         Path = path;
@@ -84,15 +105,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>The log file's path.</summary>
     public string Path { get; }
+    /// <summary>Whether the file could be opened and is still being written.</summary>
     public bool IsOpen => _writer is not null;
 
+    /// <inheritdoc />
     public void Write(in LogLine line)
     {
         if (_writer is null) return;
         lock (_gate) _writer.WriteLine(Log.Format(line));
     }
 
+    /// <summary>Flushes and closes the file; later lines are dropped.</summary>
     public void Dispose()
     {
         lock (_gate)
@@ -111,10 +136,15 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     internal LogCapture() => Log.AddSink(this);
 
+    /// <summary>The lines captured so far, in order.</summary>
     public IReadOnlyList<LogLine> Lines { get { lock (_lines) return _lines.ToArray(); } }
+    /// <summary>The texts of the lines captured so far.</summary>
     public IEnumerable<string> Texts => Lines.Select(l => l.Text);
+    /// <summary>The error lines captured so far.</summary>
     public IEnumerable<LogLine> Errors => Lines.Where(l => l.Level == LogLevel.Error);
 
+    /// <inheritdoc />
     public void Write(in LogLine line) { lock (_lines) _lines.Add(line); }
+    /// <summary>Stops capturing.</summary>
     public void Dispose() => Log.RemoveSink(this);
 }

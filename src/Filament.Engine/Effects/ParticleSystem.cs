@@ -5,7 +5,7 @@ namespace Filament.Engine;
 /// backend draws <see cref="Particles"/>. While playing, each cycle of <see cref="Duration"/> seconds
 /// starts with <see cref="Burst"/> particles and emits <see cref="EmissionRate"/> per second; particles
 /// leave within <see cref="ConeAngle"/> degrees of the transform's forward (180 = every direction), fall
-/// by <see cref="Gravity"/> × <see cref="Physics.Gravity"/>, and fade to <see cref="EndColor"/> and
+/// by <see cref="Gravity"/> × its scene's <see cref="Scene.Gravity"/>, and fade to <see cref="EndColor"/> and
 /// <see cref="EndSizeFactor"/> over their life. It simulates in Update, using its own random numbers so
 /// effects never change the game's random sequence.
 /// </summary>
@@ -36,6 +36,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Diameter a particle starts with.</summary>
     public float StartSize { get; set; } = 1f;
 
+    /// <summary>The colour particles are born with.</summary>
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Colour a particle reaches at the end of its life; its start colour with no alpha unless set.</summary>
@@ -53,7 +54,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Particles thrown at the start of each cycle.</summary>
     public int Burst { get; set; }
 
-    /// <summary>Multiplier of <see cref="Physics.Gravity"/> (0 = float, 1 = fall like a stone).</summary>
+    /// <summary>Multiplier of the scene's <see cref="Scene.Gravity"/> (0 = float, 1 = fall like a stone).</summary>
     public float Gravity { get; set; }
 
     /// <summary>Half-angle in degrees of the cone particles leave in, around the forward axis.</summary>
@@ -68,6 +69,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Material the backend draws the sprites with (texture and blend); none draws soft dots.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>Whether the system is emitting (particles may still be alive after it stops).</summary>
     public bool IsPlaying => _playing;
 
     /// <summary>Emitting, or particles still alive.</summary>
@@ -76,6 +78,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The live particles in world space.</summary>
     public IReadOnlyList<Particle> Particles => _particles;
 
+    /// <summary>Particles alive now.</summary>
     public int ParticleCount => _particles.Count;
 
     /// <summary>Restarts the random sequence, for effects that must look the same every time.</summary>
@@ -138,7 +141,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void Age(float dt)
     {
-        var gravity = Physics.Gravity * Gravity;
+        var gravity = GameObject.Scene.Gravity * Gravity;
         var end = EndColor;
         for (var i = _particles.Count - 1; i >= 0; i--)
         {

@@ -7,6 +7,7 @@ namespace Filament.Engine;
 /// </summary>
 public sealed class InputFeed
 {
+    /// <summary>Pointer buttons the feed keeps (left, right, middle).</summary>
     public const int ButtonCount = 3;
 
     internal readonly bool[] Held = new bool[ButtonCount];
@@ -16,7 +17,9 @@ public sealed class InputFeed
     internal readonly HashSet<KeyCode> KeysPressedSince = new();
     internal readonly HashSet<KeyCode> KeysReleasedSince = new();
 
+    /// <summary>Where the pointer is, in design pixels from the bottom-left; read at the next frame's snapshot.</summary>
     public Vector2 PointerPosition { get; set; }
+    /// <summary>Wheel motion since the last snapshot; the snapshot takes it and clears it.</summary>
     public Vector2 ScrollDelta { get; set; }
 
     /// <summary>
@@ -28,8 +31,10 @@ public sealed class InputFeed
     /// <summary>False while the window has no focus: the frame then sees no buttons and no motion.</summary>
     public bool Focused { get; set; } = true;
 
+    /// <summary>Puts the pointer at <paramref name="position"/> (design pixels) for the next frame.</summary>
     public void MoveTo(Vector2 position) => PointerPosition = position;
 
+    /// <summary>Presses <paramref name="button"/>; the next frame sees it go down even if it is released again before then.</summary>
     public void Press(int button = 0)
     {
         if (Held[button]) return;
@@ -37,6 +42,7 @@ public sealed class InputFeed
         PressedSince[button] = true;
     }
 
+    /// <summary>Releases <paramref name="button"/>; the next frame sees it come up even if it is pressed again before then.</summary>
     public void Release(int button = 0)
     {
         if (!Held[button]) return;
@@ -44,11 +50,13 @@ public sealed class InputFeed
         ReleasedSince[button] = true;
     }
 
+    /// <summary>Presses <paramref name="key"/>; the next frame sees it go down.</summary>
     public void KeyDown(KeyCode key)
     {
         if (HeldKeys.Add(key)) KeysPressedSince.Add(key);
     }
 
+    /// <summary>Releases <paramref name="key"/>; the next frame sees it come up.</summary>
     public void KeyUp(KeyCode key)
     {
         if (HeldKeys.Remove(key)) KeysReleasedSince.Add(key);

@@ -1,6 +1,19 @@
 namespace Filament.Engine;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+/// <summary>Where a touch is in its life, in this frame.</summary>
+public enum TouchPhase
+{
+    /// <summary>The finger came down this frame.</summary>
+    Began,
+    /// <summary>The finger is down and moved since the last frame.</summary>
+    Moved,
+    /// <summary>The finger is down and did not move.</summary>
+    Stationary,
+    /// <summary>The finger was lifted this frame.</summary>
+    Ended,
+    /// <summary>The system took the touch away (not produced on the desktop).</summary>
+    Canceled,
+}
 
 /// <summary>One touch (the primary pointer acts as touch 0).</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
@@ -16,24 +29,36 @@ public sealed class InputState
     private readonly HashSet<KeyCode> _keysUp = new();
     private bool _hasPrevious;
 
+    /// <summary>Where the pointer was at the frame's snapshot, in design pixels from the bottom-left.</summary>
     public Vector2 MousePosition { get; private set; }
+    /// <summary>How far the pointer moved since the last frame, in design pixels (zero while unfocused).</summary>
     public Vector2 MouseDelta { get; private set; }
+    /// <summary>Wheel motion since the last frame.</summary>
     public Vector2 ScrollDelta { get; private set; }
 
     /// <summary>Only one touch is reported when false (the game turns it off at start-up).</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
+    /// <summary>Whether <paramref name="button"/> is held this frame (0 left, 1 right, 2 middle).</summary>
     public bool GetMouseButton(int button) => _held[button];
+    /// <summary>Whether <paramref name="button"/> went down since the last frame.</summary>
     public bool GetMouseButtonDown(int button) => _down[button];
+    /// <summary>Whether <paramref name="button"/> came up since the last frame.</summary>
     public bool GetMouseButtonUp(int button) => _up[button];
+    /// <summary>Whether <paramref name="key"/> is held this frame.</summary>
     public bool GetKey(KeyCode key) => _keys.Contains(key);
+    /// <summary>Whether <paramref name="key"/> went down since the last frame.</summary>
     public bool GetKeyDown(KeyCode key) => _keysDown.Contains(key);
+    /// <summary>Whether <paramref name="key"/> came up since the last frame.</summary>
     public bool GetKeyUp(KeyCode key) => _keysUp.Contains(key);
 
+    /// <summary>Whether any key or button went down since the last frame.</summary>
     public bool AnyKeyDown => _keysDown.Count > 0 || _down.Any(d => d);
 
+    /// <summary>1 while the left button is involved this frame (it is touch 0), else 0.</summary>
     public int TouchCount => _held[0] || _down[0] || _up[0] ? 1 : 0;
 
+    /// <summary>The touch at <paramref name="index"/>; only touch 0, the left button, exists.</summary>
     public Touch GetTouch(int index)
     {
         if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "No such touch this frame.");
@@ -80,18 +105,30 @@ public static class Input
     private static InputState State => Scene.Active?.Input ?? Empty;
     private static readonly InputState Empty = new();
 
+    /// <summary>The active scene's pointer position this frame, in design pixels (z is 0).</summary>
     public static Vector3 MousePosition => State.MousePosition;
+    /// <summary>The active scene's wheel motion this frame.</summary>
     public static Vector2 MouseScrollDelta => State.ScrollDelta;
+    /// <summary>Whether <paramref name="button"/> is held in the active scene's frame.</summary>
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);
+    /// <summary>Whether <paramref name="button"/> went down since the active scene's last frame.</summary>
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+    /// <summary>Whether <paramref name="button"/> came up since the active scene's last frame.</summary>
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+    /// <summary>Whether <paramref name="key"/> is held in the active scene's frame.</summary>
     public static bool GetKey(KeyCode key) => State.GetKey(key);
+    /// <summary>Whether <paramref name="key"/> went down since the active scene's last frame.</summary>
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+    /// <summary>Whether <paramref name="key"/> came up since the active scene's last frame.</summary>
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+    /// <summary>Whether any key or button went down since the active scene's last frame.</summary>
     public static bool AnyKeyDown => State.AnyKeyDown;
+    /// <summary>Touches in the active scene's frame (0 or 1).</summary>
     public static int TouchCount => State.TouchCount;
+    /// <summary>Touch <paramref name="index"/> of the active scene's frame.</summary>
     public static Touch GetTouch(int index) => State.GetTouch(index);
 
+    /// <summary>Whether more than one touch is reported; the desktop has one pointer, so it only records the game's choice.</summary>
     public static bool MultiTouchEnabled
     {
         get => State.MultiTouchEnabled;

@@ -3,11 +3,16 @@ namespace Filament.Engine;
 /// <summary>A column-vector affine/projective matrix: <c>p' = M · p</c>, stored row-major.</summary>
 public struct Matrix4x4
 {
+    /// <summary>Row 0: the world X of the matrix's X, Y and Z axes, and of its translation.</summary>
     public float M00, M01, M02, M03;
+    /// <summary>Row 1: the world Y of the matrix's X, Y and Z axes, and of its translation.</summary>
     public float M10, M11, M12, M13;
+    /// <summary>Row 2: the world Z of the matrix's X, Y and Z axes, and of its translation.</summary>
     public float M20, M21, M22, M23;
+    /// <summary>Row 3: the projective row, (0, 0, 0, 1) for an affine matrix.</summary>
     public float M30, M31, M32, M33;
 
+    /// <summary>The matrix that changes nothing.</summary>
     public static Matrix4x4 Identity => new() { M00 = 1, M11 = 1, M22 = 1, M33 = 1 };
 
     /// <summary>Translation · rotation · scale.</summary>
@@ -34,11 +39,13 @@ public struct Matrix4x4
         };
     }
 
+    /// <summary><paramref name="p"/> as a point: rotated, scaled and moved by the matrix (the projective row ignored).</summary>
     public readonly Vector3 MultiplyPoint3x4(Vector3 p) => new(
         M00 * p.X + M01 * p.Y + M02 * p.Z + M03,
         M10 * p.X + M11 * p.Y + M12 * p.Z + M13,
         M20 * p.X + M21 * p.Y + M22 * p.Z + M23);
 
+    /// <summary><paramref name="v"/> as a direction: rotated and scaled, not moved.</summary>
     public readonly Vector3 MultiplyVector(Vector3 v) => new(
         M00 * v.X + M01 * v.Y + M02 * v.Z,
         M10 * v.X + M11 * v.Y + M12 * v.Z,
@@ -55,6 +62,7 @@ public struct Matrix4x4
         return w == 0f ? q : q / w;
     }
 
+    /// <summary>The matrix that applies <paramref name="b"/> first, then <paramref name="a"/>.</summary>
     public static Matrix4x4 operator *(Matrix4x4 a, Matrix4x4 b)
     {
         Matrix4x4 r = default;
@@ -68,6 +76,7 @@ public struct Matrix4x4
         return r;
     }
 
+    /// <summary>The element at <paramref name="row"/>, <paramref name="col"/> (both 0..3).</summary>
     public float this[int row, int col]
     {
         readonly get => (row * 4 + col) switch

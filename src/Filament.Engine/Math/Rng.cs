@@ -5,6 +5,7 @@ public static class Rng
 {
     private static Random s_random = new();
 
+    /// <summary>Restarts the engine's random sequence from <paramref name="seed"/>, so runs with the same seed repeat.</summary>
     public static void Seed(int seed) => s_random = new Random(seed);
 
     /// <summary>A float in [0, 1].</summary>
@@ -16,6 +17,7 @@ public static class Rng
     /// <summary>A float in [min, max].</summary>
     public static float Range(float min, float max) => min + (float)s_random.NextDouble() * (max - min);
 
+    /// <summary>A random point inside the unit sphere, evenly spread.</summary>
     public static Vector3 InsideUnitSphere
     {
         get
@@ -28,6 +30,7 @@ public static class Rng
         }
     }
 
+    /// <summary>A random point inside the unit circle, evenly spread.</summary>
     public static Vector2 InsideUnitCircle
     {
         get

@@ -15,8 +15,10 @@ public sealed class CapsuleCollider : Collider
     private float _height = 2f;
     private int _direction = 1;
 
+    /// <summary>The capsule's centre in the object's own space.</summary>
     public Vector3 Center { get => _center; set { _center = value; MarkShapeDirty(); } }
 
+    /// <summary>The radius of the capsule's round ends and body.</summary>
     public float Radius
     {
         get => _radius;
@@ -31,6 +33,7 @@ public sealed class CapsuleCollider : Collider
     /// <summary>Overall length; a height below twice the radius makes a ball.</summary>
     public float Height { get => _height; set { _height = MathF.Max(0f, value); MarkShapeDirty(); } }
 
+    /// <summary>The axis the capsule lies along in the object's own space: 0 X, 1 Y, 2 Z.</summary>
     public int Direction
     {
         get => _direction;

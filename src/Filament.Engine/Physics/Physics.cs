@@ -1,10 +1,17 @@
 namespace Filament.Engine;
 
-/// <summary>Ray casts against the colliders of <see cref="Scene.Active"/>, and the world's gravity.</summary>
+/// <summary>Ray casts against the colliders of <see cref="Scene.Active"/>, and that scene's gravity.</summary>
 public static class Physics
 {
-    /// <summary>Acceleration every body with <see cref="Rigidbody.UseGravity"/> feels, in m/s².</summary>
-    public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    /// <summary>
+    /// The <see cref="Scene.Gravity"/> of <see cref="Scene.Active"/> (the default gravity while no scene is
+    /// active); setting it with no active scene is an error, since there is no world to set it for.
+    /// </summary>
+    public static Vector3 Gravity
+    {
+        get => Scene.Active?.Gravity ?? Scene.DefaultGravity;
+        set => (Scene.Active ?? throw new InvalidOperationException("Gravity belongs to a scene, and no scene is active.")).Gravity = value;
+    }
 
     /// <summary>
     /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> (any length) and

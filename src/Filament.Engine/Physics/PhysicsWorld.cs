@@ -39,6 +39,7 @@ public sealed class PhysicsWorld
     /// <summary>The physics world of <paramref name="scene"/>, made on first use.</summary>
     public static PhysicsWorld Of(Scene scene) => scene.Service(s => new PhysicsWorld(s));
 
+    /// <summary>The scene this world belongs to.</summary>
     public Scene Scene { get; }
 
     /// <summary>Length of one physics step in seconds; frames are split into as many as fit.</summary>
@@ -224,7 +225,7 @@ public sealed class PhysicsWorld
     {
         if (_bodies.Count == 0) return;
         SyncColliders();
-        _world.Gravity = Physics.Gravity.ToJ();
+        _world.Gravity = Scene.Gravity.ToJ();
         _accumulator += deltaTime;
         var steps = 0;
         while (_accumulator >= FixedTimeStep && steps < MaxStepsPerFrame)

@@ -12,6 +12,7 @@ public struct RaycastHit
     /// <summary>Distance from the ray's origin to <see cref="Point"/>.</summary>
     public float Distance { get; set; }
 
+    /// <summary>The collider that was hit.</summary>
     public Collider? Collider { get; set; }
 
     /// <summary>The transform of the hit collider's object.</summary>

@@ -5,7 +5,7 @@ using Jitter2.LinearMath;
 namespace Filament.Engine;
 
 /// <summary>
-/// Makes its object a body the physics world moves: it falls under <see cref="Physics.Gravity"/>, is
+/// Makes its object a body the physics world moves: it falls under its scene's <see cref="Scene.Gravity"/>, is
 /// stopped by colliders and carries the colliders on its own object (box, sphere, capsule, convex mesh).
 /// After every physics step (before Update) the transform takes the body's pose; moving the transform
 /// from code teleports the body. Kinematic bodies follow their transform and push others.
@@ -41,6 +41,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Whether the body falls under its scene's gravity.</summary>
     public bool UseGravity { get => _useGravity; set { _useGravity = value; if (Body is not null) Body.AffectedByGravity = value; } }
 
     /// <summary>A kinematic body is moved only by its transform; gravity and contacts do not move it.</summary>

@@ -8,8 +8,10 @@ public sealed class SphereCollider : Collider
     private Vector3 _center;
     private float _radius = 0.5f;
 
+    /// <summary>The sphere's centre in the object's own space.</summary>
     public Vector3 Center { get => _center; set { _center = value; MarkShapeDirty(); } }
 
+    /// <summary>The sphere's radius in the object's own space.</summary>
     public float Radius
     {
         get => _radius;

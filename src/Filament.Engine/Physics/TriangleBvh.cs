@@ -77,7 +77,7 @@ internal sealed class TriangleBvh
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, 3 * _triangleCount);
 
     /// <summary>
-    /// Rebuilds over <paramref name="vertices"/> transformed by <paramref name="bake"/> and the triangles of
+    /// Rebuilds over the vertices of <paramref name="mesh"/> transformed by <paramref name="bake"/> and the triangles of
     /// every sub-mesh of <paramref name="mesh"/> in order, so a hit's index matches the mesh's own numbering.
     /// </summary>
     public void Build(Mesh mesh, in Matrix4x4 bake)

@@ -7,8 +7,11 @@ namespace Filament.Engine;
 /// </summary>
 public class AndroidJavaException : Exception
 {
+    /// <summary>An error with no message.</summary>
     public AndroidJavaException() { }
+    /// <summary>An error with <paramref name="message"/>.</summary>
     public AndroidJavaException(string message) : base(message) { }
+    /// <summary>An error with <paramref name="message"/> caused by <paramref name="inner"/>.</summary>
     public AndroidJavaException(string message, Exception inner) : base(message, inner) { }
 
     internal static AndroidJavaException ClassNotFound(string className) =>

@@ -33,6 +33,7 @@ public class AndroidJavaObject : IDisposable
         _class = cls;
     }
 
+    /// <summary>The Java class this object belongs to.</summary>
     public string ClassName { get; }
 
     /// <summary>The host's object behind this handle; null for a class handle.</summary>
@@ -40,19 +41,25 @@ public class AndroidJavaObject : IDisposable
 
     private IJavaClass Class => _class ??= JavaRegistry.Resolve(ClassName);
 
+    /// <summary>Calls the Java method <paramref name="method"/> with <paramref name="args"/> in order, for its effect.</summary>
     public void Call(string method, params object?[] args) => CallPeer(method, args);
 
+    /// <summary>Calls the Java method <paramref name="method"/> with <paramref name="args"/> in order and converts its result to <typeparamref name="T"/>.</summary>
     public T Call<T>(string method, params object?[] args) => Convert<T>(CallPeer(method, args), method);
 
+    /// <summary>Calls the static Java method <paramref name="method"/> of this object's class, for its effect.</summary>
     public void CallStatic(string method, params object?[] args) => Class.CallStatic(ClassName, method, Unwrap(args));
 
+    /// <summary>Calls the static Java method <paramref name="method"/> of this object's class and converts its result to <typeparamref name="T"/>.</summary>
     public T CallStatic<T>(string method, params object?[] args) => Convert<T>(Class.CallStatic(ClassName, method, Unwrap(args)), method);
 
+    /// <summary>Reads the static Java field <paramref name="field"/> of this object's class.</summary>
     public T GetStatic<T>(string field) => Convert<T>(Class.GetStatic(ClassName, field), field);
 
     /// <summary>Java references are kept by the host; there is nothing to release on this side.</summary>
     public void Dispose() => GC.SuppressFinalize(this);
 
+    /// <inheritdoc />
     public override string ToString() => ClassName;
 
     private object? CallPeer(string method, object?[]? args)

@@ -16,6 +16,7 @@ public static class Application
 
     /// <summary>Set by <see cref="Quit"/>; the frame driver stops after the current frame.</summary>
     public static bool QuitRequested { get; private set; }
+    /// <summary>The process exit code the game asked for with Quit (0 for a normal end).</summary>
     public static int ExitCode { get; private set; }
 
     /// <summary>Asks the program to end after this frame with <paramref name="exitCode"/>.</summary>

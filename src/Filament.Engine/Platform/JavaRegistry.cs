@@ -51,11 +51,13 @@ public static class JavaRegistry
         lock (s_gate) s_classes[className] = handler;
     }
 
+    /// <summary>Removes the class registered as <paramref name="className"/>; returns whether there was one.</summary>
     public static bool Unregister(string className)
     {
         lock (s_gate) return s_classes.Remove(className);
     }
 
+    /// <summary>Whether a class is registered as <paramref name="className"/>.</summary>
     public static bool IsRegistered(string className)
     {
         lock (s_gate) return s_classes.ContainsKey(className);

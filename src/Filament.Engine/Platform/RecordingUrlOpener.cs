@@ -8,6 +8,7 @@ public sealed class RecordingUrlOpener : UrlOpener
     /// <summary>Every address asked for, in order.</summary>
     public IReadOnlyList<string> Opened => _opened;
 
+    /// <inheritdoc />
     public override bool Open(string url)
     {
         _opened.Add(url);

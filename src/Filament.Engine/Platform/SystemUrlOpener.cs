@@ -12,6 +12,7 @@ public sealed class SystemUrlOpener : UrlOpener
 {
     private readonly Func<ProcessStartInfo, IDisposable?> _start;
 
+    /// <summary>The system's own opener, started as a process without a shell.</summary>
     public SystemUrlOpener() : this(psi => Process.Start(psi)) { }
 
     /// <summary>With a stand-in for starting processes (tests record what would be started).</summary>
@@ -34,6 +35,7 @@ public sealed class SystemUrlOpener : UrlOpener
         return psi;
     }
 
+    /// <inheritdoc />
     public override bool Open(string url)
     {
         if (!IsOpenable(url))

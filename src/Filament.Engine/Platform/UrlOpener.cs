@@ -8,6 +8,7 @@ public abstract class UrlOpener
 {
     private static UrlOpener s_current = new SystemUrlOpener();
 
+    /// <summary>The opener Application.OpenURL hands addresses to; never null.</summary>
     public static UrlOpener Current
     {
         get => s_current;

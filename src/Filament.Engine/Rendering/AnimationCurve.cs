@@ -9,8 +9,10 @@ public sealed class AnimationCurve
 {
     private List<Keyframe> _keys = new();
 
+    /// <summary>A curve with no keys (it reads 0 everywhere).</summary>
     public AnimationCurve() { }
 
+    /// <summary>A curve through <paramref name="keys"/>, kept in time order.</summary>
     public AnimationCurve(params Keyframe[] keys)
     {
         _keys = keys.OrderBy(k => k.Time).ToList();
@@ -36,11 +38,13 @@ public sealed class AnimationCurve
         set => _keys = (value ?? []).OrderBy(k => k.Time).ToList();
     }
 
+    /// <summary>The number of keys.</summary>
     public int Length => _keys.Count;
 
     /// <summary>Adds a key, keeping the keys in time order; returns its index.</summary>
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
+    /// <summary>Adds <paramref name="key"/>, keeping the keys in time order; returns its index.</summary>
     public int AddKey(Keyframe key)
     {
         var i = 0;

@@ -59,12 +59,16 @@ public sealed class Camera : Behaviour
     /// <summary>Vertical field of view in degrees (1 to 179).</summary>
     public float FieldOfView { get => _fieldOfView; set => _fieldOfView = Math.Clamp(value, 1f, 179f); }
 
+    /// <summary>The nearest distance the camera draws, above zero.</summary>
     public float NearClipPlane { get => _near; set => _near = MathF.Max(1e-4f, value); }
 
+    /// <summary>The farthest distance the camera draws, beyond the near plane.</summary>
     public float FarClipPlane { get => _far; set => _far = MathF.Max(_near + 1e-3f, value); }
 
+    /// <summary>The colour the camera clears to before drawing, with solid-colour clearing.</summary>
     public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
 
+    /// <summary>What the camera clears before drawing.</summary>
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 
     /// <summary>Drawing order among cameras; higher draws later, on top.</summary>

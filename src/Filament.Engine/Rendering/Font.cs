@@ -6,6 +6,7 @@ namespace Filament.Engine;
 /// </summary>
 public sealed class Font : Asset
 {
+    /// <summary>A font named <paramref name="name"/>, loaded by the backend from <paramref name="filePath"/>.</summary>
     public Font(string name, string filePath)
     {
         Name = name;

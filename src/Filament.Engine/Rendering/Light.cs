@@ -5,8 +5,11 @@ public sealed class Light : Behaviour
 {
     private static readonly List<Light> s_enabled = new();
 
+    /// <summary>How the light shines.</summary>
     public LightType Type { get; set; } = LightType.Directional;
+    /// <summary>The light's colour.</summary>
     public Color Color { get; set; } = Color.White;
+    /// <summary>The light's brightness factor.</summary>
     public float Intensity { get; set; } = 1f;
 
     /// <summary>Distance at which a point light has faded to nothing.</summary>

@@ -1,5 +1,6 @@
 namespace Filament.Engine;
 
+/// <summary>How a <see cref="Light"/> shines.</summary>
 public enum LightType
 {
     /// <summary>Parallel light along the transform's forward, like the sun.</summary>

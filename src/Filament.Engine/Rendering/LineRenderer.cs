@@ -10,6 +10,7 @@ public sealed class LineRenderer : Behaviour
 {
     private List<Vector3> _positions = new();
 
+    /// <summary>The material the line is drawn with; none draws it in its colours, unlit.</summary>
     public Material? Material { get; set; }
 
     /// <summary>Points are world positions when set, else positions in the object's frame.</summary>
@@ -18,15 +19,20 @@ public sealed class LineRenderer : Behaviour
     /// <summary>Joins the last point back to the first.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>The line's width at its first point, in world units.</summary>
     public float StartWidth { get; set; } = 0.1f;
+    /// <summary>The line's width at its last point, in world units.</summary>
     public float EndWidth { get; set; } = 0.1f;
 
     /// <summary>Width along the line, time 0 at the first point and 1 at the last.</summary>
     public AnimationCurve WidthCurve { get; set; } = new();
 
+    /// <summary>A factor on both widths.</summary>
     public float WidthMultiplier { get; set; } = 1f;
 
+    /// <summary>The colour at the first point.</summary>
     public Color StartColor { get; set; } = Color.White;
+    /// <summary>The colour at the last point.</summary>
     public Color EndColor { get; set; } = Color.White;
 
     /// <summary>Bumps when the points change, so a backend rebuilds its strip only then.</summary>
@@ -45,6 +51,7 @@ public sealed class LineRenderer : Behaviour
         }
     }
 
+    /// <summary>Moves point <paramref name="index"/> to <paramref name="position"/>.</summary>
     public void SetPosition(int index, Vector3 position)
     {
         CheckIndex(index);
@@ -52,6 +59,7 @@ public sealed class LineRenderer : Behaviour
         Version++;
     }
 
+    /// <summary>Point <paramref name="index"/>.</summary>
     public Vector3 GetPosition(int index)
     {
         CheckIndex(index);

@@ -23,6 +23,7 @@ public sealed class Mesh : Asset
     private Bounds _bounds;
     private readonly MeshChangeLog _changes = new();
 
+    /// <summary>An empty mesh named "Mesh".</summary>
     public Mesh() { Name = "Mesh"; }
 
     /// <summary>A copy of <paramref name="source"/>'s data (used when a filter hands out its own mesh).</summary>
@@ -50,8 +51,10 @@ public sealed class Mesh : Asset
     /// <summary>Set by <see cref="MarkDynamic"/>: the mesh is rebuilt often, so a backend keeps its buffers writable.</summary>
     public bool IsDynamic { get; private set; }
 
+    /// <summary>The number of vertices.</summary>
     public int VertexCount => _vertices.Count;
 
+    /// <summary>A copy of the vertex positions; setting them replaces the positions (a new count drops data that no longer fits).</summary>
     public Vector3[] Vertices
     {
         get => [.. _vertices];
@@ -70,14 +73,21 @@ public sealed class Mesh : Asset
     /// <summary>Per-vertex tangents, w = ±1 for the bitangent's handedness.</summary>
     public Vector4[] Tangents { get => [.. _tangents]; set { CheckedCopy(_tangents, value, nameof(Tangents)); Changed(); } }
 
+    /// <summary>A copy of the texture coordinates; setting them needs one per vertex.</summary>
     public Vector2[] Uv { get => [.. _uv]; set { CheckedCopy(_uv, value, nameof(Uv)); Changed(); } }
 
+    /// <summary>A copy of the vertex colours; setting them needs one per vertex.</summary>
     public Color[] Colors { get => [.. _colors]; set { CheckedCopy(_colors, value, nameof(Colors)); Changed(); } }
 
+    /// <summary>The vertex positions without a copy; valid until the mesh next changes.</summary>
     public ReadOnlySpan<Vector3> VertexSpan => CollectionsMarshal.AsSpan(_vertices);
+    /// <summary>The normals without a copy; valid until the mesh next changes.</summary>
     public ReadOnlySpan<Vector3> NormalSpan => CollectionsMarshal.AsSpan(_normals);
+    /// <summary>The tangents without a copy; valid until the mesh next changes.</summary>
     public ReadOnlySpan<Vector4> TangentSpan => CollectionsMarshal.AsSpan(_tangents);
+    /// <summary>The texture coordinates without a copy; valid until the mesh next changes.</summary>
     public ReadOnlySpan<Vector2> UvSpan => CollectionsMarshal.AsSpan(_uv);
+    /// <summary>The vertex colours without a copy; valid until the mesh next changes.</summary>
     public ReadOnlySpan<Color> ColorSpan => CollectionsMarshal.AsSpan(_colors);
 
     /// <summary>Triangles of sub-mesh 0. Setting them makes the mesh a single sub-mesh.</summary>
@@ -132,8 +142,10 @@ public sealed class Mesh : Asset
         GeometryChanged();
     }
 
+    /// <summary>A copy of the triangle indices of sub-mesh <paramref name="subMesh"/>.</summary>
     public int[] GetTriangles(int subMesh) => TriangleSpan(subMesh).ToArray();
 
+    /// <summary>The triangle indices of sub-mesh <paramref name="subMesh"/> without a copy; valid until the mesh next changes.</summary>
     public ReadOnlySpan<int> TriangleSpan(int subMesh)
     {
         if (subMesh < 0 || subMesh >= _subMeshes.Count)
@@ -159,6 +171,7 @@ public sealed class Mesh : Asset
         GeometryChanged();
     }
 
+    /// <summary>Marks the mesh as one that changes often, so the backend keeps it in buffers it can update.</summary>
     public void MarkDynamic() => IsDynamic = true;
 
     /// <summary>

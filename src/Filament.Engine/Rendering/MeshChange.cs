@@ -17,5 +17,6 @@ public enum MeshData
 /// </summary>
 public readonly record struct MeshChange(int Version, MeshData Data, int SubMesh, int Start, int Count)
 {
+    /// <summary>The index after the last entry changed.</summary>
     public int End => Start + Count;
 }

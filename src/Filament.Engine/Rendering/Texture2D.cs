@@ -8,6 +8,7 @@ public sealed class Texture2D : Asset
 {
     private Color32[] _pixels;
 
+    /// <summary>A texture of <paramref name="width"/> × <paramref name="height"/> pixels, transparent black.</summary>
     public Texture2D(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width} × {height}.");
@@ -17,7 +18,9 @@ public sealed class Texture2D : Asset
         Name = "Texture";
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; private set; }
+    /// <summary>Height in pixels.</summary>
     public int Height { get; private set; }
 
     /// <summary>Smooth (bilinear) sampling when true, nearest when false.</summary>
@@ -26,12 +29,16 @@ public sealed class Texture2D : Asset
     /// <summary>Changes whenever the pixels change, so a backend knows when to upload again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The pixels row by row from the bottom-left; changes show once <see cref="Apply"/> is called.</summary>
     public Color32[] Pixels => _pixels;
 
+    /// <summary>The colour of pixel (<paramref name="x"/>, <paramref name="y"/>) from the bottom-left.</summary>
     public Color GetPixel(int x, int y) => _pixels[Index(x, y)].ToColor();
 
+    /// <summary>Sets pixel (<paramref name="x"/>, <paramref name="y"/>) from the bottom-left; shows once <see cref="Apply"/> is called.</summary>
     public void SetPixel(int x, int y, Color c) => _pixels[Index(x, y)] = Color32.From(c);
 
+    /// <summary>Replaces every pixel; <paramref name="pixels"/> must hold width × height of them.</summary>
     public void SetPixels32(Color32[] pixels)
     {
         if (pixels.Length != _pixels.Length) throw new ArgumentException($"Expected {_pixels.Length} pixels, got {pixels.Length}.", nameof(pixels));
@@ -46,6 +53,7 @@ public sealed class Texture2D : Asset
             _pixels[i] = new Color32(rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]);
     }
 
+    /// <summary>Changes the size; every pixel becomes transparent black.</summary>
     public void Resize(int width, int height)
     {
         Width = width;
@@ -67,8 +75,10 @@ public sealed class Texture2D : Asset
 /// <summary>A colour in 8-bit channels.</summary>
 public readonly record struct Color32(byte R, byte G, byte B, byte A)
 {
+    /// <summary>The colour with channels 0..1.</summary>
     public Color ToColor() => new(R / 255f, G / 255f, B / 255f, A / 255f);
 
+    /// <summary>The colour in bytes, each channel clamped to 0..1 and rounded.</summary>
     public static Color32 From(Color c) => new(
         (byte)MathF.Round(Mathf.Clamp01(c.R) * 255f), (byte)MathF.Round(Mathf.Clamp01(c.G) * 255f),
         (byte)MathF.Round(Mathf.Clamp01(c.B) * 255f), (byte)MathF.Round(Mathf.Clamp01(c.A) * 255f));

@@ -14,11 +14,14 @@ namespace Filament.Engine;
 /// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore
 {
+    /// <summary>The name of the settings file in its folder.</summary>
     public const string FileName = "settings.json";
+    /// <summary>The largest settings file that is read; a larger one counts as damaged.</summary>
     public const long MaxFileBytes = 1 << 20;
 
     private bool _warnedUnwritable;
 
+    /// <summary>Settings kept in <paramref name="folder"/>: loaded now from the file, its temporary copy or its backup, whichever is whole.</summary>
     public FileSettingsStore(string folder)
     {
         Folder = folder;
@@ -26,7 +29,9 @@ public sealed class FileSettingsStore : MemorySettingsStore
         Load();
     }
 
+    /// <summary>The folder the settings file is in.</summary>
     public string Folder { get; }
+    /// <summary>The settings file's full path.</summary>
     public string FilePath { get; }
     private string TempPath => FilePath + ".tmp";
     private string BackupPath => FilePath + ".bak";
@@ -145,6 +150,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
     /// <summary>Hook for crash tests: runs after the temporary file is on disk and before it replaces the file.</summary>
     internal Action? BeforeReplace { get; set; }
 
+    /// <summary>Writes the values to a temporary file, flushes it to disk and moves it over the file, keeping the old one as the backup; false when that failed (the values stay in memory).</summary>
     public override bool Save()
     {
         var bytes = Serialize();

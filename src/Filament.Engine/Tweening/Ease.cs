@@ -3,18 +3,54 @@ namespace Filament.Engine;
 /// <summary>Easing curves; <see cref="OutQuad"/> is the default of every tween.</summary>
 public enum Ease
 {
+    /// <summary>Constant speed from start to end.</summary>
     Linear,
-    InSine, OutSine, InOutSine,
-    InQuad, OutQuad, InOutQuad,
-    InCubic, OutCubic, InOutCubic,
-    InQuart, OutQuart, InOutQuart,
-    InExpo, OutExpo, InOutExpo,
-    InBack, OutBack, InOutBack,
-    OutBounce, OutElastic,
+    /// <summary>Starts slow and speeds up, following a sine curve.</summary>
+    InSine,
+    /// <summary>Starts fast and slows into the end, following a sine curve.</summary>
+    OutSine,
+    /// <summary>Slow at both ends and fastest in the middle, following a sine curve.</summary>
+    InOutSine,
+    /// <summary>Starts slow and speeds up, following the square of the progress.</summary>
+    InQuad,
+    /// <summary>Starts fast and slows into the end, following the square of the progress.</summary>
+    OutQuad,
+    /// <summary>Slow at both ends and fastest in the middle, following the square of the progress.</summary>
+    InOutQuad,
+    /// <summary>Starts slow and speeds up, following the cube of the progress.</summary>
+    InCubic,
+    /// <summary>Starts fast and slows into the end, following the cube of the progress.</summary>
+    OutCubic,
+    /// <summary>Slow at both ends and fastest in the middle, following the cube of the progress.</summary>
+    InOutCubic,
+    /// <summary>Starts slow and speeds up, following the fourth power of the progress.</summary>
+    InQuart,
+    /// <summary>Starts fast and slows into the end, following the fourth power of the progress.</summary>
+    OutQuart,
+    /// <summary>Slow at both ends and fastest in the middle, following the fourth power of the progress.</summary>
+    InOutQuart,
+    /// <summary>Starts slow and speeds up, following an exponential curve.</summary>
+    InExpo,
+    /// <summary>Starts fast and slows into the end, following an exponential curve.</summary>
+    OutExpo,
+    /// <summary>Slow at both ends and fastest in the middle, following an exponential curve.</summary>
+    InOutExpo,
+    /// <summary>Pulls back a little past the start, then speeds to the end.</summary>
+    InBack,
+    /// <summary>Overshoots the end a little, then settles back on it.</summary>
+    OutBack,
+    /// <summary>Pulls back at the start and overshoots at the end.</summary>
+    InOutBack,
+    /// <summary>Falls onto the end and bounces on it a few times, each bounce smaller.</summary>
+    OutBounce,
+    /// <summary>Springs past the end and back, wobbling as it settles.</summary>
+    OutElastic,
 }
 
+/// <summary>The easing curves as functions of progress.</summary>
 public static class Easing
 {
+    /// <summary>The ease a new tween has until it is given another.</summary>
     public const Ease Default = Ease.OutQuad;
 
     /// <summary>Maps linear progress <paramref name="t"/> in [0, 1] to eased progress (0 at 0, 1 at 1).</summary>

@@ -12,12 +12,17 @@ public sealed class Sequence : Tween
 
     internal Sequence() { Ease = Ease.Linear; }
 
+    /// <summary>Adds <paramref name="t"/> after everything placed so far.</summary>
     public Sequence Append(Tween t) => Place(Duration, t);
+    /// <summary>Adds <paramref name="t"/> to start together with the item placed last.</summary>
     public Sequence Join(Tween t) => Place(_lastStart, t);
+    /// <summary>Adds <paramref name="t"/> to start <paramref name="time"/> seconds into the sequence.</summary>
     public Sequence Insert(float time, Tween t) => Place(time, t);
 
+    /// <summary>Adds a pause of <paramref name="seconds"/> at the end.</summary>
     public Sequence AppendInterval(float seconds) { Duration += Math.Max(0f, seconds); return this; }
 
+    /// <summary>Adds a pause of <paramref name="seconds"/> at the start, moving everything placed so far later.</summary>
     public Sequence PrependInterval(float seconds)
     {
         seconds = Math.Max(0f, seconds);
@@ -27,8 +32,10 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>Adds a call of <paramref name="call"/> at the end; it runs in the tween step of the frame the sequence reaches it.</summary>
     public Sequence AppendCallback(Action call) => InsertCallback(Duration, call);
 
+    /// <summary>Adds a call of <paramref name="call"/> <paramref name="time"/> seconds into the sequence; it runs in the tween step of the frame the sequence reaches it.</summary>
     public Sequence InsertCallback(float time, Action call)
     {
         _calls.Add((time, call, false));
@@ -47,6 +54,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <inheritdoc />
     protected override void Apply(float eased, float linear)
     {
         var time = linear * Duration;

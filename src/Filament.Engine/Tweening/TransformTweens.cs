@@ -3,27 +3,35 @@ namespace Filament.Engine;
 /// <summary>Move, turn, scale and path tweens of transforms. Turns always go the shortest way.</summary>
 public static class TransformTweens
 {
+    /// <summary>Moves to world position <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
     public static Tweener<Vector3> MoveTo(this Transform t, Vector3 end, float duration) =>
         Tweens.To(() => t.Position, v => t.Position = v, end, duration).SetTarget(t);
 
+    /// <summary>Moves along world X to <paramref name="end"/>.</summary>
     public static Tweener<float> MoveXTo(this Transform t, float end, float duration) =>
         Tweens.To(() => t.Position.X, x => { var p = t.Position; p.X = x; t.Position = p; }, end, duration).SetTarget(t);
 
+    /// <summary>Moves along world Y to <paramref name="end"/>.</summary>
     public static Tweener<float> MoveYTo(this Transform t, float end, float duration) =>
         Tweens.To(() => t.Position.Y, y => { var p = t.Position; p.Y = y; t.Position = p; }, end, duration).SetTarget(t);
 
+    /// <summary>Moves along world Z to <paramref name="end"/>.</summary>
     public static Tweener<float> MoveZTo(this Transform t, float end, float duration) =>
         Tweens.To(() => t.Position.Z, z => { var p = t.Position; p.Z = z; t.Position = p; }, end, duration).SetTarget(t);
 
+    /// <summary>Moves to local position <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
     public static Tweener<Vector3> LocalMoveTo(this Transform t, Vector3 end, float duration) =>
         Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).SetTarget(t);
 
+    /// <summary>Moves along local X to <paramref name="end"/>.</summary>
     public static Tweener<float> LocalMoveXTo(this Transform t, float end, float duration) =>
         Tweens.To(() => t.LocalPosition.X, x => { var p = t.LocalPosition; p.X = x; t.LocalPosition = p; }, end, duration).SetTarget(t);
 
+    /// <summary>Moves along local Y to <paramref name="end"/>.</summary>
     public static Tweener<float> LocalMoveYTo(this Transform t, float end, float duration) =>
         Tweens.To(() => t.LocalPosition.Y, y => { var p = t.LocalPosition; p.Y = y; t.LocalPosition = p; }, end, duration).SetTarget(t);
 
+    /// <summary>Moves along local Z to <paramref name="end"/>.</summary>
     public static Tweener<float> LocalMoveZTo(this Transform t, float end, float duration) =>
         Tweens.To(() => t.LocalPosition.Z, z => { var p = t.LocalPosition; p.Z = z; t.LocalPosition = p; }, end, duration).SetTarget(t);
 
@@ -31,6 +39,7 @@ public static class TransformTweens
     public static Tweener<Quaternion> RotateTo(this Transform t, Vector3 euler, float duration) =>
         t.RotateTo(Quaternion.Euler(euler), duration);
 
+    /// <summary>Turns to world rotation <paramref name="end"/> the shortest way.</summary>
     public static Tweener<Quaternion> RotateTo(this Transform t, Quaternion end, float duration) =>
         Tweens.To(() => t.Rotation, q => t.Rotation = q, end, duration).SetTarget(t);
 
@@ -38,17 +47,22 @@ public static class TransformTweens
     public static Tweener<Quaternion> LocalRotateTo(this Transform t, Vector3 euler, float duration) =>
         t.LocalRotateTo(Quaternion.Euler(euler), duration);
 
+    /// <summary>Turns to local rotation <paramref name="end"/> the shortest way.</summary>
     public static Tweener<Quaternion> LocalRotateTo(this Transform t, Quaternion end, float duration) =>
         Tweens.To(() => t.LocalRotation, q => t.LocalRotation = q, end, duration).SetTarget(t);
 
+    /// <summary>Scales to local scale <paramref name="end"/>.</summary>
     public static Tweener<Vector3> ScaleTo(this Transform t, Vector3 end, float duration) =>
         Tweens.To(() => t.LocalScale, v => t.LocalScale = v, end, duration).SetTarget(t);
 
+    /// <summary>Scales evenly to <paramref name="end"/> on every axis.</summary>
     public static Tweener<Vector3> ScaleTo(this Transform t, float end, float duration) => t.ScaleTo(Vector3.One * end, duration);
 
+    /// <summary>Scales along local X to <paramref name="end"/>.</summary>
     public static Tweener<float> ScaleXTo(this Transform t, float end, float duration) =>
         Tweens.To(() => t.LocalScale.X, x => { var s = t.LocalScale; s.X = x; t.LocalScale = s; }, end, duration).SetTarget(t);
 
+    /// <summary>Scales along local Y to <paramref name="end"/>.</summary>
     public static Tweener<float> ScaleYTo(this Transform t, float end, float duration) =>
         Tweens.To(() => t.LocalScale.Y, y => { var s = t.LocalScale; s.Y = y; t.LocalScale = s; }, end, duration).SetTarget(t);
 
@@ -56,6 +70,7 @@ public static class TransformTweens
     public static Tweener<float> PathTo(this Transform t, Vector3[] waypoints, float duration, PathType type = PathType.CatmullRom) =>
         PathTween(() => t.Position, p => t.Position = p, waypoints, duration, type).SetTarget(t);
 
+    /// <summary>Moves through <paramref name="waypoints"/> (local), starting from where the transform is when the tween begins.</summary>
     public static Tweener<float> LocalPathTo(this Transform t, Vector3[] waypoints, float duration, PathType type = PathType.CatmullRom) =>
         PathTween(() => t.LocalPosition, p => t.LocalPosition = p, waypoints, duration, type).SetTarget(t);
 
@@ -78,6 +93,7 @@ public sealed class TweenPath
     private readonly Vector3[] _points;
     private readonly float[] _cumulative;
 
+    /// <summary>A path from <paramref name="start"/> through <paramref name="waypoints"/>, sampled ten points per segment when curved.</summary>
     public TweenPath(Vector3 start, IReadOnlyList<Vector3> waypoints, PathType type)
     {
         var controls = new List<Vector3>(waypoints.Count + 1) { start };
@@ -87,7 +103,9 @@ public sealed class TweenPath
         for (var i = 1; i < _points.Length; i++) _cumulative[i] = _cumulative[i - 1] + Vector3.Distance(_points[i - 1], _points[i]);
     }
 
+    /// <summary>The sampled points of the path, start included.</summary>
     public IReadOnlyList<Vector3> Points => _points;
+    /// <summary>The path's length along its sampled points.</summary>
     public float Length => _cumulative[^1];
 
     /// <summary>The point at fraction <paramref name="f"/> of the path's length.</summary>
@@ -121,6 +139,7 @@ public sealed class TweenPath
         return result.ToArray();
     }
 
+    /// <summary>The Catmull-Rom curve point between <paramref name="p1"/> (t = 0) and <paramref name="p2"/> (t = 1).</summary>
     public static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
     {
         var t2 = t * t;

@@ -1,6 +1,13 @@
 namespace Filament.Engine;
 
-public enum LoopType { Restart, Yoyo }
+/// <summary>How a looping tween begins its next loop.</summary>
+public enum LoopType
+{
+    /// <summary>Jumps back to the start value and plays forward again.</summary>
+    Restart,
+    /// <summary>Plays back from the end to the start, then forward again, and so on.</summary>
+    Yoyo,
+}
 
 /// <summary>
 /// Something animated over time by the scene's tween step (frame step 5). A tween starts advancing in
@@ -13,18 +20,28 @@ public abstract class Tween
     private bool _begun;
     private int _completedLoops;
 
+    /// <summary>What the tween animates, for killing it by target; tweens of a destroyed object end quietly.</summary>
     public object? Target { get; internal set; }
+    /// <summary>Seconds one loop takes.</summary>
     public float Duration { get; protected set; }
+    /// <summary>Seconds before the tween starts moving.</summary>
     public float Delay { get; internal set; }
+    /// <summary>The curve its progress follows.</summary>
     public Ease Ease { get; internal set; } = Easing.Default;
+    /// <summary>How many times it plays; -1 for ever.</summary>
     public int Loops { get; internal set; } = 1;
+    /// <summary>How each loop after the first begins.</summary>
     public LoopType LoopType { get; internal set; }
 
     /// <summary>Time since the delay ended, in seconds.</summary>
     public float Elapsed { get; private set; }
+    /// <summary>True once it has played to its end (its completion callback has run).</summary>
     public bool IsComplete { get; private set; }
+    /// <summary>True once it was killed.</summary>
     public bool IsKilled { get; private set; }
+    /// <summary>True while paused: it keeps its place and does not advance.</summary>
     public bool IsPaused { get; internal set; }
+    /// <summary>Neither complete nor killed.</summary>
     public bool IsActive => !IsKilled && !IsComplete;
 
     internal Sequence? Owner { get; set; }
@@ -49,7 +66,9 @@ public abstract class Tween
 
     /// <summary>Jumps to the end (callbacks run).</summary>
     public void Complete() => Kill(complete: true);
+    /// <summary>Stops the tween where it is until <see cref="Play"/>.</summary>
     public void Pause() => IsPaused = true;
+    /// <summary>Lets a paused tween go on from where it stopped.</summary>
     public void Play() => IsPaused = false;
 
     /// <summary>True while the target, if it is a scene object or asset, still exists.</summary>
@@ -130,23 +149,35 @@ public sealed class Tweener<T> : Tween
         _lerp = lerp;
     }
 
+    /// <summary>The value it animates to.</summary>
     public T End { get; }
+    /// <summary>The value it started from, read when it began.</summary>
     public T StartValue => _start;
 
+    /// <inheritdoc />
     protected override void Begin() => _start = _getter();
 
+    /// <inheritdoc />
     protected override void Apply(float eased, float linear) => _setter(_lerp(_start, End, eased));
 }
 
 /// <summary>Fluent settings shared by all tweens; each returns the tween so calls chain.</summary>
 public static class TweenSettings
 {
+    /// <summary>Sets the ease; returns the tween, for chaining.</summary>
     public static T SetEase<T>(this T t, Ease ease) where T : Tween { t.Ease = ease; return t; }
+    /// <summary>Waits <paramref name="delay"/> seconds (at least 0) before starting; returns the tween.</summary>
     public static T SetDelay<T>(this T t, float delay) where T : Tween { t.Delay = Math.Max(0f, delay); return t; }
+    /// <summary>Plays <paramref name="loops"/> times (-1 for ever, 0 counts as 1) in the way of <paramref name="type"/>; returns the tween.</summary>
     public static T SetLoops<T>(this T t, int loops, LoopType type = LoopType.Restart) where T : Tween { t.Loops = loops == 0 ? 1 : loops; t.LoopType = type; return t; }
+    /// <summary>Sets what the tween animates, for killing it by target; returns the tween.</summary>
     public static T SetTarget<T>(this T t, object? target) where T : Tween { t.Target = target; return t; }
+    /// <summary>Adds <paramref name="action"/> to run once when the tween completes, in the frame's tween step.</summary>
     public static T OnComplete<T>(this T t, Action? action) where T : Tween { t.CompleteCallback += action; return t; }
+    /// <summary>Adds <paramref name="action"/> to run after every step that moved the tween, in the frame's tween step.</summary>
     public static T OnUpdate<T>(this T t, Action? action) where T : Tween { t.UpdateCallback += action; return t; }
+    /// <summary>Adds <paramref name="action"/> to run when the tween is killed (not when it completes).</summary>
     public static T OnKill<T>(this T t, Action? action) where T : Tween { t.KillCallback += action; return t; }
+    /// <summary>Adds <paramref name="action"/> to run once when the tween starts moving, after its delay.</summary>
     public static T OnStart<T>(this T t, Action? action) where T : Tween { t.StartCallback += action; return t; }
 }

@@ -9,6 +9,7 @@ public sealed class TweenRunner
 
     internal TweenRunner(Scene scene) { _scene = scene; }
 
+    /// <summary>Tweens playing or waiting to start.</summary>
     public int Count => _active.Count;
 
     internal T Add<T>(T tween) where T : Tween
@@ -56,11 +57,13 @@ public sealed class TweenRunner
         return n;
     }
 
+    /// <summary>Kills every tween of the scene without completing them.</summary>
     public void KillAll()
     {
         foreach (var t in _active.ToArray()) t.Kill();
         _active.Clear();
     }
 
+    /// <summary>Whether an active tween animates <paramref name="target"/>.</summary>
     public bool IsTweening(object target) => _active.Any(t => Equals(t.Target, target) && t.IsActive);
 }

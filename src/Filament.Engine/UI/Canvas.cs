@@ -63,6 +63,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>The canvas's rectangle.</summary>
     public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>Runs when the canvas becomes active: it joins its scene's UI so it is drawn and hit-tested.</summary>

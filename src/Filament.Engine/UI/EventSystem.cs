@@ -27,6 +27,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>The control the last press selected, or null.</summary>
     public GameObject? CurrentSelectedGameObject => Exists(_selected) ? _selected : null;
 
+    /// <summary>Makes <paramref name="selected"/> the selected object (none with null).</summary>
     public void SetSelectedGameObject(GameObject? selected) => _selected = selected;
 
     /// <summary>Whether the mouse (the first touch) is over a UI element that catches the pointer.</summary>

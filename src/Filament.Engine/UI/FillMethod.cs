@@ -6,7 +6,9 @@ namespace Filament.Engine;
 /// </summary>
 public enum FillMethod
 {
+    /// <summary>Revealed from one side to the other, by width.</summary>
     Horizontal,
+    /// <summary>Revealed from the bottom up or the top down, by height.</summary>
     Vertical,
     /// <summary>A full turn around the centre, like a clock hand sweeping from the origin side.</summary>
     Radial360,

@@ -21,8 +21,10 @@ public class Image : Graphic
         }
     }
 
+    /// <summary>How the image draws its sprite: whole, or filled part way.</summary>
     public ImageType Type { get; set; } = ImageType.Simple;
 
+    /// <summary>How a filled image reveals its sprite.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
 
     /// <summary>Where the fill starts; see <see cref="Engine.FillMethod"/> for the meaning of each value per method.</summary>

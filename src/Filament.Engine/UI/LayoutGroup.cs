@@ -9,9 +9,13 @@ namespace Filament.Engine;
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
+    /// <summary>Space kept free inside the group's edges.</summary>
     public RectOffset Padding { get; set; } = new();
+    /// <summary>Space between neighbouring children.</summary>
     public float Spacing { get; set; }
+    /// <summary>Where the children sit when they do not fill the group.</summary>
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    /// <summary>Whether the group resizes itself along its axis to fit its children.</summary>
     public bool ResizeToFit { get; set; }
 
     /// <summary>Children are laid out along x when true, along y when false.</summary>

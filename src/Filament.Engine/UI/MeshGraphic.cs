@@ -48,5 +48,6 @@ public abstract class MeshGraphic : Graphic
             new UIVertex(new Vector3(r.XMax, r.Y, 0), c, new Vector2(1, 0)));
     }
 
+    /// <inheritdoc />
     protected override void OnAppearanceChanged() => SetVerticesDirty();
 }

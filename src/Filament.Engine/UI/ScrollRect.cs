@@ -16,8 +16,11 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     /// <summary>The visible window; this scroll view's own rectangle when null.</summary>
     public RectTransform? Viewport { get; set; }
 
+    /// <summary>Whether the content can move sideways.</summary>
     public bool Horizontal { get; set; } = true;
+    /// <summary>Whether the content can move up and down.</summary>
     public bool Vertical { get; set; } = true;
+    /// <summary>What happens at the content's edges.</summary>
     public ScrollMovement MovementType { get; set; } = ScrollMovement.Clamped;
 
     /// <summary>Whether released content glides on.</summary>
@@ -37,6 +40,7 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
 
     private RectTransform? View => Viewport != null ? Viewport : Transform as RectTransform;
 
+    /// <summary>Starts dragging the content with the left button; stops it gliding.</summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left) return;
@@ -44,6 +48,7 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         _velocity = Vector2.Zero;
     }
 
+    /// <summary>Moves the content with the pointer and keeps its speed, for gliding after release.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (!_dragging || Content == null) return;
@@ -52,8 +57,10 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         if (dt > 0f) _velocity = Vector2.Lerp(_velocity, moved / dt, 0.5f);
     }
 
+    /// <summary>Ends the drag; the content glides on and slows.</summary>
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
 
+    /// <summary>Moves the content by the wheel's motion, down the page when it scrolls vertically.</summary>
     public void OnScroll(PointerEventData eventData)
     {
         if (Content == null) return;

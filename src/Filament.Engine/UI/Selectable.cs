@@ -18,10 +18,15 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>The graphic that shows the state tint; the first graphic on this object when not set.</summary>
     public Graphic? TargetGraphic { get; set; }
 
+    /// <summary>The tint when nothing happens to the element.</summary>
     public Color NormalColor { get; set; } = Color.White;
+    /// <summary>The tint while the pointer is over the element.</summary>
     public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
+    /// <summary>The tint while the element is pressed.</summary>
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    /// <summary>The tint while the element is selected.</summary>
     public Color SelectedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
+    /// <summary>The tint while the element is not interactable.</summary>
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>Seconds a tint change takes.</summary>
@@ -48,20 +53,24 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     private Graphic? Target => TargetGraphic != null ? TargetGraphic : GetComponent<Graphic>();
 
+    /// <summary>Shows the pressed tint; called by the event system when the pointer goes down over the element.</summary>
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left) return;
         _pointerDown = true;
     }
 
+    /// <summary>Goes back to the normal or highlighted tint; called by the event system when the pointer comes up.</summary>
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left) return;
         _pointerDown = false;
     }
 
+    /// <summary>Shows the highlighted tint; called by the event system when the pointer comes over the element.</summary>
     public virtual void OnPointerEnter(PointerEventData eventData) => _pointerInside = true;
 
+    /// <summary>Goes back to the normal tint; called by the event system when the pointer leaves the element.</summary>
     public virtual void OnPointerExit(PointerEventData eventData) => _pointerInside = false;
 
     /// <summary>Runs after tweens each frame: the target graphic's tint moves toward the state's tint.</summary>

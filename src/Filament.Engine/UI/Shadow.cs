@@ -6,6 +6,7 @@ namespace Filament.Engine;
 /// </summary>
 public class Shadow : Behaviour
 {
+    /// <summary>The shadow's colour.</summary>
     public Color EffectColor { get; set; } = new(0f, 0f, 0f, 0.5f);
 
     /// <summary>Offset of the copy; (1, -1) puts it right and below.</summary>

@@ -20,12 +20,15 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
     /// <summary>The element placed at the value (anchored in its parent, which is the track it moves along).</summary>
     public RectTransform? HandleRect { get; set; }
 
+    /// <summary>Which way the value grows.</summary>
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
     /// <summary>Rounds the value to whole numbers.</summary>
     public bool WholeNumbers { get; set; }
 
+    /// <summary>The value at the start of the track; the value is clamped again, and listeners told if it changes.</summary>
     public float MinValue { get => _min; set { _min = value; Set(_value, notify: true); } }
+    /// <summary>The value at the end of the track; the value is clamped again, and listeners told if it changes.</summary>
     public float MaxValue { get => _max; set { _max = value; Set(_value, notify: true); } }
 
     /// <summary>The value, kept between the bounds (and whole when <see cref="WholeNumbers"/>).</summary>
@@ -41,6 +44,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
     /// <summary>Sets the value without calling the listeners (screens showing a stored setting).</summary>
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
+    /// <summary>Jumps the value to where the pointer went down, with no drag threshold.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
@@ -49,8 +53,10 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
         SetFromPointer(eventData.Position);
     }
 
+    /// <summary>Nothing: the value already follows the pointer from the press.</summary>
     public void OnBeginDrag(PointerEventData eventData) { }
 
+    /// <summary>Sets the value from where the pointer is along the track.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left || !IsInteractable()) return;

@@ -11,6 +11,7 @@ public class Text : Graphic
     [NonSerialized] private TextLayout? _layout;
     [NonSerialized] private LayoutKey _layoutKey;
 
+    /// <summary>A dark grey label.</summary>
     public Text() => Color = new Color(0.196f, 0.196f, 0.196f, 1f);
 
     /// <summary>The font used by texts that name none; whoever loads the shipped fonts sets it.</summary>
@@ -19,6 +20,7 @@ public class Text : Graphic
     /// <summary>The characters shown; null reads as empty.</summary>
     public string Content { get => _content; set => _content = value ?? ""; }
 
+    /// <summary>The font the label is drawn in; the default font when none.</summary>
     public Font? Font { get; set; }
 
     /// <summary>The font actually used: <see cref="Font"/>, else <see cref="DefaultFont"/>.</summary>
@@ -27,11 +29,13 @@ public class Text : Graphic
     /// <summary>Glyph size in design pixels (the em height).</summary>
     public int FontSize { get; set; } = 14;
 
+    /// <summary>Where the text block sits in the label's rectangle.</summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Multiplies the distance between lines (1 = the font's normal spacing).</summary>
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>Whether long lines wrap at the rectangle's width or run past it.</summary>
     public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
 
     /// <summary>Overflow by default, so a label sized a little short still shows all of its lines.</summary>
@@ -39,7 +43,9 @@ public class Text : Graphic
 
     /// <summary>Shrinks (or grows) the size between the bounds below so the text fits its rectangle.</summary>
     public bool ResizeTextForBestFit { get; set; }
+    /// <summary>The smallest size best fit may shrink to.</summary>
     public int ResizeTextMinSize { get; set; } = 10;
+    /// <summary>The largest size best fit may grow to.</summary>
     public int ResizeTextMaxSize { get; set; } = 40;
 
     /// <summary>The lines as drawn in the current rectangle; cached until something that affects them changes.</summary>

@@ -18,11 +18,13 @@ public sealed class TextLayout
         LineHeight = lineHeight;
     }
 
+    /// <summary>The lines, in order from the top.</summary>
     public IReadOnlyList<TextLine> Lines { get; }
 
     /// <summary>The size the text is drawn at (smaller than asked when best fit shrank it).</summary>
     public int FontSize { get; }
 
+    /// <summary>The distance between baselines, in design pixels.</summary>
     public float LineHeight { get; }
 
     /// <summary>Width of the widest line.</summary>

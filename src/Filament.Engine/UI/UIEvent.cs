@@ -10,6 +10,7 @@ public sealed class UIEvent
 {
     [NonSerialized] private readonly List<Action> _listeners = new();
 
+    /// <summary>Adds <paramref name="listener"/>; it is called on every later Invoke, in the order added.</summary>
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -23,8 +24,10 @@ public sealed class UIEvent
         if (i >= 0) _listeners.RemoveAt(i);
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => _listeners.Clear();
 
+    /// <summary>The number of listeners.</summary>
     public int ListenerCount => _listeners.Count;
 
     /// <summary>Calls every listener registered when the call starts.</summary>

@@ -9,25 +9,31 @@ public sealed class UIMesh
     private readonly List<UIVertex> _vertices = new();
     private readonly List<int> _indices = new();
 
+    /// <summary>The vertices, in order.</summary>
     public IReadOnlyList<UIVertex> Vertices => _vertices;
 
     /// <summary>Vertex indices, three per triangle.</summary>
     public IReadOnlyList<int> Indices => _indices;
 
+    /// <summary>The number of vertices.</summary>
     public int VertexCount => _vertices.Count;
+    /// <summary>The number of triangles.</summary>
     public int TriangleCount => _indices.Count / 3;
 
     /// <summary>Changes whenever the mesh is rebuilt, so a backend knows when to upload it again.</summary>
     public int Version { get; internal set; }
 
+    /// <summary>Removes every vertex and triangle.</summary>
     public void Clear()
     {
         _vertices.Clear();
         _indices.Clear();
     }
 
+    /// <summary>Adds a vertex.</summary>
     public void AddVertex(UIVertex v) => _vertices.Add(v);
 
+    /// <summary>Adds a vertex at <paramref name="position"/> with <paramref name="color"/> and texture coordinate <paramref name="uv"/>.</summary>
     public void AddVertex(Vector3 position, Color32 color, Vector2 uv) => _vertices.Add(new UIVertex(position, color, uv));
 
     /// <summary>Adds a triangle of existing vertices; indices outside the vertices added so far are refused.</summary>

@@ -7,12 +7,6 @@ public class ChangeDemoScene : Behaviour
 {
     public string loadScene = "";
 
-    /// <summary>
-    /// Opens a scene by name. The scene list lives with the content, which this layer cannot see, so the
-    /// content installs the opener when it registers its scenes.
-    /// </summary>
-    public static Action<string>? SceneLoader { get; set; }
-
     /// <summary>Bound to a button's click.</summary>
     public void LoadScene()
     {
@@ -21,11 +15,6 @@ public class ChangeDemoScene : Behaviour
             Log.Warning($"'{Name}' has no scene to load.");
             return;
         }
-        if (SceneLoader is not { } load)
-        {
-            Log.Error($"Scene '{loadScene}' cannot be opened: no scene loader is installed.");
-            return;
-        }
-        load(loadScene);
+        GameObject.Scene.SwitchTo(loadScene);
     }
 }

@@ -26,7 +26,7 @@ public sealed class DemoSceneTests : IDisposable
         {
             // Clicked where it is drawn, so a button hidden under another element fails here.
             DemoStrokes.Click(scene, link);
-            Assert.Equal(link.loadScene, SceneCatalog.TakePendingSwitch());
+            Assert.Equal(link.loadScene, scene.TakeSwitchRequest());
         }
     }
 
@@ -39,7 +39,7 @@ public sealed class DemoSceneTests : IDisposable
 
         DemoStrokes.Click(scene, DemoSceneFixture.ButtonNamed(scene, "Studio"));
 
-        Assert.Equal(DemoKit.Demos[0].Scene, SceneCatalog.TakePendingSwitch());
+        Assert.Equal(DemoKit.Demos[0].Scene, scene.TakeSwitchRequest());
     }
 
     [Theory]

@@ -29,10 +29,11 @@ public sealed class DeferredTemplatesTests
     [Fact]
     public void The_first_frame_makes_only_the_stored_levels_template_and_each_later_frame_one_more()
     {
-        using var game = new GameHarness(level: 6, deferTemplates: true, frames: 1);
-        Assert.Equal(["level_cherry_earring"], MadeTemplates(game));
+        using var game = new GameHarness(level: PlayOrder.Count - 2, deferTemplates: true, frames: 1);
+        Assert.Equal(["level_crown_earring"], MadeTemplates(game));
         game.Run(2);
-        Assert.Equal(["level_cherry_earring", "level_kitten_heel", "level_moon_cloud_earring"], MadeTemplates(game));
+        Assert.Equal(["level_crown_earring", "level_wine_glass_heel", "level_rainbow_earring"], MadeTemplates(game));
+        // After the last template the shelf wraps round to the first.
         game.Run(1);
         Assert.Contains("level_stiletto", MadeTemplates(game));
     }
@@ -66,7 +67,7 @@ public sealed class DeferredTemplatesTests
         GameRoot.Instance!.level = last;
         manager.NextLevel();
 
-        Assert.Equal("level_moon_cloud_earring", game.Model.Name);
+        Assert.Equal("level_rainbow_earring", game.Model.Name);
         Assert.Same(manager.modelPrefeb[last].GetComponent<PrefebScript>()!.animator, game.Model.animator);
         Assert.NotNull(game.Model.animator);
         Assert.NotEmpty(manager.allPoint);

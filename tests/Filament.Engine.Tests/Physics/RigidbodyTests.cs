@@ -14,6 +14,50 @@ public sealed class RigidbodyTests : SceneTest
         return floor;
     }
 
+    [Fact]
+    public void Each_scene_s_bodies_and_particles_fall_under_that_scene_s_own_gravity()
+    {
+        static (Rigidbody Body, ParticleSystem Sparks) Drop(Scene scene)
+        {
+            Scene.Active = scene;
+            var ball = new GameObject("ball");
+            ball.Transform.Position = new Vector3(0f, 10f, 0f);
+            ball.AddComponent<SphereCollider>().Radius = 0.2f;
+            var sparks = new GameObject("sparks").AddComponent<ParticleSystem>();
+            sparks.Gravity = 1f;
+            sparks.StartSpeed = 0f;
+            return (ball.AddComponent<Rigidbody>(), sparks);
+        }
+
+        using var moon = new SceneScope(new Scene("moon") { RethrowExceptions = true, Gravity = new Vector3(0f, -1.62f, 0f) });
+        var (earthBall, earthSparks) = Drop(Scene);
+        var (moonBall, moonSparks) = Drop(moon.Scene);
+        // The static face reads and writes the active scene's.
+        Assert.Equal(moon.Scene.Gravity, global::Filament.Engine.Physics.Gravity);
+        Scene.Active = Scene;
+        global::Filament.Engine.Physics.Gravity = new Vector3(0f, -5f, 0f);
+
+        Scene.RunFor(0.5f);
+        moon.Scene.RunFor(0.5f);
+
+        Assert.Equal(-1.62f, moon.Scene.Gravity.Y);
+        Assert.Equal(-5f, Scene.Gravity.Y);
+        Assert.InRange(earthBall.Velocity.Y, -2.7f, -2.3f);
+        Assert.InRange(moonBall.Velocity.Y, -0.9f, -0.7f);
+        earthSparks.Emit(1);
+        moonSparks.Emit(1);
+        Scene.Tick(0.5f);
+        moon.Scene.Tick(0.5f);
+        Assert.Equal(-5f * 0.5f, earthSparks.Particles[0].Velocity.Y, 0.01f);
+        Assert.Equal(-1.62f * 0.5f, moonSparks.Particles[0].Velocity.Y, 0.01f);
+    }
+
+    private sealed class SceneScope(Scene scene) : IDisposable
+    {
+        public Scene Scene { get; } = scene;
+        public void Dispose() => Scene.Unload();
+    }
+
     [Theory]
     [InlineData(FloorKind.MeshSheet)]
     [InlineData(FloorKind.Box)]

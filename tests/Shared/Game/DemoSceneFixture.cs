@@ -28,6 +28,5 @@ public sealed class DemoSceneFixture : IDisposable
     public void Dispose()
     {
         foreach (var scene in _scenes) scene.Unload();
-        SceneCatalog.TakePendingSwitch();
     }
 }
