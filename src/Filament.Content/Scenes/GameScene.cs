@@ -131,9 +131,16 @@ public static class GameScene
         var maker = tube.AddComponent<MeshMaker>();
         // The colour is set on the tube's own copy, which the renderer only receives if the first rebuild comes after Init.
         maker.drawOnStart = false;
-        maker.commaterial = new Material(ShaderKind.Filament) { Color = Color.White };
-        maker.commaterial.SetFloat("_ShinnyOn", 0f);
+        maker.commaterial = FilamentMaterial();
         return maker;
+    }
+
+    /// <summary>The filament's base material: white (each tube takes its colour on a copy), highlight off.</summary>
+    public static Material FilamentMaterial()
+    {
+        var material = new Material(ShaderKind.Filament) { Color = Color.White };
+        material.SetFloat("_ShinnyOn", 0f);
+        return material;
     }
 
     /// <summary>The line drawer with its tube template and the registry that the clear button empties.</summary>

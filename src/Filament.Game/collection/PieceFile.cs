@@ -63,7 +63,7 @@ public static class PieceFile
             if (level < 1) throw new PieceFileException($"has no usable level ({level})");
             var kind = Int(root, "modelKind");
             if (kind is not (0 or 1)) throw new PieceFileException($"has an unknown model kind ({kind})");
-            if (!DateTime.TryParse(Text(root, "date"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind | DateTimeStyles.AdjustToUniversal, out var date))
+            if (!DateTime.TryParse(Text(root, "date"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var date))
                 throw new PieceFileException("has no usable date");
             var photo = Text(root, "photo");
             if (photo.Length > 0 && !IsBareFileName(photo)) throw new PieceFileException("names a photo outside the photo folder");
@@ -78,7 +78,7 @@ public static class PieceFile
                 Id = id,
                 Level = level,
                 ModelKind = kind,
-                Date = DateTime.SpecifyKind(date, DateTimeKind.Utc),
+                Date = date.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(date, DateTimeKind.Utc) : date.ToUniversalTime(),
                 Likes = Math.Max(0, Int(root, "likes")),
                 Photo = photo,
                 Strokes = list,
@@ -87,6 +87,7 @@ public static class PieceFile
         catch (JsonException e) { throw new PieceFileException($"is not valid JSON ({e.Message})"); }
         catch (FormatException e) { throw new PieceFileException($"holds a value of the wrong kind ({e.Message})"); }
         catch (InvalidOperationException e) { throw new PieceFileException($"holds a value of the wrong kind ({e.Message})"); }
+        catch (ArgumentException e) { throw new PieceFileException($"holds a value out of range ({e.Message})"); }
     }
 
     /// <summary>A plain file name that stays inside its folder: no folders, no "..", nothing a file system would read otherwise.</summary>
