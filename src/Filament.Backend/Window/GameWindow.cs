@@ -15,11 +15,16 @@ public sealed class GameWindow : IDisposable
     // Room left for the title bar and a panel so the default window fits on small monitors.
     private const int MonitorMargin = 64;
 
-    private readonly InputPump _input = new();
+    private readonly RaylibWindowInput _rawInput;
+    private readonly InputPump _input;
     private bool _pictureDrawn;
     private bool _disposed;
 
-    private GameWindow() { }
+    private GameWindow()
+    {
+        _rawInput = new RaylibWindowInput();
+        _input = new InputPump(_rawInput);
+    }
 
     /// <summary>Where the picture sits in the window right now.</summary>
     public Letterbox Box => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -83,8 +88,8 @@ public sealed class GameWindow : IDisposable
     public void BeginFrame(InputFeed feed)
     {
         Raylib.BeginDrawing();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         _input.Feed(feed, Box, pointer: !PointerFromScene);
+        if (_input.KeysPressed.Contains(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
         _pictureDrawn = false;
     }
 
@@ -131,6 +136,7 @@ public sealed class GameWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _rawInput.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -1,68 +1,102 @@
 using Filament.Engine;
 using Raylib_cs;
+using GamepadButton = Filament.Engine.GamepadButton;
+using Vector2 = Filament.Engine.Vector2;
 
 namespace Filament.Backend;
 
 /// <summary>
-/// Copies the window's mouse and keyboard into a scene's <see cref="InputFeed"/> before each frame, in design
-/// pixels. The left button is the finger; while the window has no focus the game sees nothing. Only changes
-/// are written (a move, a press, a release), so an idle mouse never overrides what else writes the feed;
-/// while the scene drives the pointer itself (the autoplay bot) only keys are passed on.
+/// Copies the window's mouse, keyboard and gamepad into a scene's <see cref="InputFeed"/> before each frame,
+/// in design pixels: every press and release since the last frame, in order. The left button is the finger;
+/// while the window has no focus the game sees nothing. Only changes are written (a move, a press, a
+/// release), so an idle mouse never overrides what else writes the feed; while the scene drives the pointer
+/// itself (the autoplay bot) only keys and the gamepad are passed on.
 /// </summary>
-internal sealed class InputPump
+internal sealed class InputPump(IWindowInput window)
 {
-    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    // Stick travel below this is the resting pad's drift, not the player.
+    private const float StickDeadZone = 0.2f;
+
+    private readonly List<(int Button, bool Down)> _buttons = new();
+    private readonly List<KeyCode> _keysPressed = new();
     private bool _wasFocused = true;
     private System.Numerics.Vector2? _lastMouse;
 
+    /// <summary>The keys pressed since the last frame, oldest first (window keys such as F11 are read here).</summary>
+    public IReadOnlyList<KeyCode> KeysPressed => _keysPressed;
+
     public void Feed(InputFeed feed, Letterbox box, bool pointer = true)
     {
-        var focused = Raylib.IsWindowFocused();
+        _buttons.Clear();
+        _keysPressed.Clear();
+        window.TakeButtonEvents(_buttons);
+        var focused = window.Focused;
         feed.Focused = focused;
         if (!focused)
         {
             // Lifting everything on focus loss stops a held pen from drawing on by itself while the player is elsewhere.
             if (_wasFocused) feed.ReleaseAll();
             _wasFocused = false;
+            while (window.NextKeyPressed() != KeyboardKey.Null) { }
             return;
         }
         _wasFocused = true;
 
         if (pointer) FeedPointer(feed, box);
         FeedKeys(feed);
+        FeedGamepad(feed);
     }
 
     private void FeedPointer(InputFeed feed, Letterbox box)
     {
-        var mouse = Raylib.GetMousePosition();
+        var mouse = window.MousePosition;
         if (_lastMouse != mouse) feed.MoveTo(box.WindowToDesign(mouse.X, mouse.Y));
         _lastMouse = mouse;
         var onPicture = box.Contains(mouse.X, mouse.Y);
-        for (var i = 0; i < Buttons.Length; i++)
+        foreach (var (button, down) in _buttons)
         {
             // A press on the bars beside the picture is no touch; a release anywhere ends one.
-            if (Raylib.IsMouseButtonPressed(Buttons[i]) && onPicture) feed.Press(i);
-            else if (Raylib.IsMouseButtonReleased(Buttons[i])) feed.Release(i);
+            if (down && onPicture) feed.Press(button);
+            else if (!down) feed.Release(button);
         }
 
-        var wheel = Raylib.GetMouseWheelMoveV();
+        var wheel = window.Wheel;
         if (wheel.X != 0 || wheel.Y != 0) feed.ScrollDelta += new Vector2(wheel.X, wheel.Y);
     }
 
-    private static void FeedKeys(InputFeed feed)
+    private void FeedKeys(InputFeed feed)
     {
-        foreach (var (native, key) in KeyMap.Keys)
+        for (var native = window.NextKeyPressed(); native != KeyboardKey.Null; native = window.NextKeyPressed())
         {
-            if (Raylib.IsKeyPressed(native)) feed.KeyDown(key);
-            else if (Raylib.IsKeyReleased(native) && !AnyOtherHolds(native, key)) feed.KeyUp(key);
+            if (!KeyMap.ByNative.TryGetValue(native, out var key)) continue;
+            feed.KeyDown(key);
+            _keysPressed.Add(key);
         }
+        // After the presses, so a tap whose release came in the same frame is a press and a release, in that order.
+        foreach (var key in feed.KeysHeld.ToArray())
+            if (!AnyHolds(key)) feed.KeyUp(key);
     }
 
     // Return has two physical keys; one being let go must not release the other.
-    private static bool AnyOtherHolds(KeyboardKey native, KeyCode key)
+    private bool AnyHolds(KeyCode key)
     {
-        foreach (var (n, k) in KeyMap.Keys)
-            if (k == key && n != native && Raylib.IsKeyDown(n)) return true;
+        foreach (var (native, k) in KeyMap.Keys)
+            if (k == key && window.IsKeyDown(native)) return true;
         return false;
+    }
+
+    private void FeedGamepad(InputFeed feed)
+    {
+        var connected = window.GamepadAvailable;
+        feed.GamepadConnected = connected;
+        foreach (var button in Enum.GetValues<GamepadButton>())
+        {
+            var down = connected && window.IsGamepadDown(button);
+            if (down) feed.GamepadDown(button);
+            else feed.GamepadUp(button);
+        }
+        var stick = connected ? window.GamepadStick : default;
+        // The pad reports down as positive; the game's up is positive.
+        feed.GamepadStick = stick.Length() < StickDeadZone ? Vector2.Zero : new Vector2(stick.X, -stick.Y);
     }
 }

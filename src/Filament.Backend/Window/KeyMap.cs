@@ -8,6 +8,9 @@ internal static class KeyMap
 {
     public static readonly IReadOnlyList<(KeyboardKey Native, KeyCode Key)> Keys = Build();
 
+    /// <summary>The game's key for each native key it reads.</summary>
+    public static readonly IReadOnlyDictionary<KeyboardKey, KeyCode> ByNative = Keys.ToDictionary(k => k.Native, k => k.Key);
+
     private static (KeyboardKey, KeyCode)[] Build()
     {
         var list = new List<(KeyboardKey, KeyCode)>

@@ -21,12 +21,10 @@ public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 Delt
 /// <summary>The input of one frame, taken from the <see cref="InputFeed"/> at the start of the frame.</summary>
 public sealed class InputState
 {
-    private readonly bool[] _held = new bool[InputFeed.ButtonCount];
-    private readonly bool[] _down = new bool[InputFeed.ButtonCount];
-    private readonly bool[] _up = new bool[InputFeed.ButtonCount];
-    private readonly HashSet<KeyCode> _keys = new();
-    private readonly HashSet<KeyCode> _keysDown = new();
-    private readonly HashSet<KeyCode> _keysUp = new();
+    private readonly HashSet<int> _held = new();
+    private readonly HashSet<int> _down = new();
+    private readonly HashSet<int> _up = new();
+    private readonly HashSet<int> _waiting = new();
     private bool _hasPrevious;
 
     /// <summary>Where the pointer was at the frame's snapshot, in design pixels from the bottom-left.</summary>
@@ -36,53 +34,76 @@ public sealed class InputState
     /// <summary>Wheel motion since the last frame.</summary>
     public Vector2 ScrollDelta { get; private set; }
 
+    /// <summary>The first gamepad's left stick this frame, each axis -1 to 1 with up positive.</summary>
+    public Vector2 GamepadStick { get; private set; }
+
+    /// <summary>Whether a gamepad is connected this frame.</summary>
+    public bool GamepadConnected { get; private set; }
+
     /// <summary>Only one touch is reported when false (the game turns it off at start-up).</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
     /// <summary>Whether <paramref name="button"/> is held this frame (0 left, 1 right, 2 middle).</summary>
-    public bool GetMouseButton(int button) => _held[button];
+    public bool GetMouseButton(int button) => _held.Contains(InputTransition.Button(button));
     /// <summary>Whether <paramref name="button"/> went down since the last frame.</summary>
-    public bool GetMouseButtonDown(int button) => _down[button];
+    public bool GetMouseButtonDown(int button) => _down.Contains(InputTransition.Button(button));
     /// <summary>Whether <paramref name="button"/> came up since the last frame.</summary>
-    public bool GetMouseButtonUp(int button) => _up[button];
+    public bool GetMouseButtonUp(int button) => _up.Contains(InputTransition.Button(button));
     /// <summary>Whether <paramref name="key"/> is held this frame.</summary>
-    public bool GetKey(KeyCode key) => _keys.Contains(key);
+    public bool GetKey(KeyCode key) => _held.Contains(InputTransition.Key(key));
     /// <summary>Whether <paramref name="key"/> went down since the last frame.</summary>
-    public bool GetKeyDown(KeyCode key) => _keysDown.Contains(key);
+    public bool GetKeyDown(KeyCode key) => _down.Contains(InputTransition.Key(key));
     /// <summary>Whether <paramref name="key"/> came up since the last frame.</summary>
-    public bool GetKeyUp(KeyCode key) => _keysUp.Contains(key);
+    public bool GetKeyUp(KeyCode key) => _up.Contains(InputTransition.Key(key));
+
+    /// <summary>Whether gamepad <paramref name="button"/> is held this frame.</summary>
+    public bool GetGamepadButton(GamepadButton button) => _held.Contains(InputTransition.Gamepad(button));
+
+    /// <summary>Whether gamepad <paramref name="button"/> went down this frame.</summary>
+    public bool GetGamepadButtonDown(GamepadButton button) => _down.Contains(InputTransition.Gamepad(button));
+
+    /// <summary>Whether gamepad <paramref name="button"/> came up this frame.</summary>
+    public bool GetGamepadButtonUp(GamepadButton button) => _up.Contains(InputTransition.Gamepad(button));
 
     /// <summary>Whether any key or button went down since the last frame.</summary>
-    public bool AnyKeyDown => _keysDown.Count > 0 || _down.Any(d => d);
+    public bool AnyKeyDown => _down.Count > 0;
 
     /// <summary>1 while the left button is involved this frame (it is touch 0), else 0.</summary>
-    public int TouchCount => _held[0] || _down[0] || _up[0] ? 1 : 0;
+    public int TouchCount => GetMouseButton(0) || GetMouseButtonDown(0) || GetMouseButtonUp(0) ? 1 : 0;
 
-    /// <summary>The touch at <paramref name="index"/>; only touch 0, the left button, exists.</summary>
+    /// <summary>Touch <paramref name="index"/> of this frame; only touch 0 exists, and only while <see cref="TouchCount"/> is 1.</summary>
     public Touch GetTouch(int index)
     {
         if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "No such touch this frame.");
-        var phase = _down[0] ? TouchPhase.Began
-            : _up[0] ? TouchPhase.Ended
+        var phase = GetMouseButtonDown(0) ? TouchPhase.Began
+            : GetMouseButtonUp(0) ? TouchPhase.Ended
             : MouseDelta.SqrMagnitude > 0f ? TouchPhase.Moved : TouchPhase.Stationary;
         return new Touch(0, MousePosition, MouseDelta, phase);
     }
 
     internal void TakeSnapshot(InputFeed feed)
     {
-        for (var i = 0; i < InputFeed.ButtonCount; i++)
+        _down.Clear();
+        _up.Clear();
+        _waiting.Clear();
+        // In order: a control may go down, up, or down then up (a click) in one frame. Anything more of it
+        // (a second click, a release then a new press) waits, with all that came after it, for the next frame.
+        var pending = feed.Pending;
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
         {
-            _held[i] = feed.Held[i];
-            _down[i] = feed.PressedSince[i];
-            _up[i] = feed.ReleasedSince[i];
-            feed.PressedSince[i] = false;
-            feed.ReleasedSince[i] = false;
+            var t = pending[i];
+            var c = t.Control;
+            if (_waiting.Contains(c) || _up.Contains(c) || (t.Down && _down.Contains(c)))
+            {
+                _waiting.Add(c);
+                pending[kept++] = t;
+                continue;
+            }
+            if (t.Down) { _down.Add(c); _held.Add(c); }
+            else { _up.Add(c); _held.Remove(c); }
         }
-        _keys.Clear(); _keys.UnionWith(feed.HeldKeys);
-        _keysDown.Clear(); _keysDown.UnionWith(feed.KeysPressedSince);
-        _keysUp.Clear(); _keysUp.UnionWith(feed.KeysReleasedSince);
-        feed.KeysPressedSince.Clear();
-        feed.KeysReleasedSince.Clear();
+        pending.RemoveRange(kept, pending.Count - kept);
 
         var pos = feed.PointerPosition;
         MouseDelta = _hasPrevious && feed.Focused ? pos - MousePosition : Vector2.Zero;
@@ -90,6 +111,8 @@ public sealed class InputState
         _hasPrevious = true;
         ScrollDelta = feed.ScrollDelta;
         feed.ScrollDelta = Vector2.Zero;
+        GamepadStick = feed.Focused ? feed.GamepadStick : Vector2.Zero;
+        GamepadConnected = feed.GamepadConnected;
     }
 }
 
@@ -125,6 +148,22 @@ public static class Input
     public static bool AnyKeyDown => State.AnyKeyDown;
     /// <summary>Touches in the active scene's frame (0 or 1).</summary>
     public static int TouchCount => State.TouchCount;
+
+    /// <summary>Whether gamepad <paramref name="button"/> is held this frame.</summary>
+    public static bool GetGamepadButton(GamepadButton button) => State.GetGamepadButton(button);
+
+    /// <summary>Whether gamepad <paramref name="button"/> went down this frame.</summary>
+    public static bool GetGamepadButtonDown(GamepadButton button) => State.GetGamepadButtonDown(button);
+
+    /// <summary>Whether gamepad <paramref name="button"/> came up this frame.</summary>
+    public static bool GetGamepadButtonUp(GamepadButton button) => State.GetGamepadButtonUp(button);
+
+    /// <summary>The first gamepad's left stick this frame, each axis -1 to 1 with up positive.</summary>
+    public static Vector2 GamepadStick => State.GamepadStick;
+
+    /// <summary>Whether a gamepad is connected this frame.</summary>
+    public static bool GamepadConnected => State.GamepadConnected;
+
     /// <summary>Touch <paramref name="index"/> of the active scene's frame.</summary>
     public static Touch GetTouch(int index) => State.GetTouch(index);
 
