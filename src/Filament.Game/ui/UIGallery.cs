@@ -6,8 +6,9 @@ namespace Filament.Game;
 /// <summary>
 /// The gallery, reached from the home screen: the kept pieces as a scrolling grid of their photos, newest
 /// first, each with its level's name. Opening one puts it on the turning stand with buttons to export it,
-/// delete it (asked once) and show or hide the model it was drawn on. Arrow keys, Enter and Esc do what
-/// the pointer does; in the viewer Left and Right turn the piece, E exports, Delete deletes, M toggles the model.
+/// delete it (asked once) and show or hide the model it was drawn on. Arrow keys (the gamepad's D-pad),
+/// Enter (A) and Esc (B) do what the pointer does; in the viewer Left and Right turn the piece, E (X)
+/// exports, Delete (Back) deletes, M (Y) toggles the model, and the delete question takes Enter (A) or Esc (B).
 /// </summary>
 public sealed class UIGallery : Behaviour
 {
@@ -16,6 +17,9 @@ public sealed class UIGallery : Behaviour
 
     /// <summary>A photo file larger than this is not one the game wrote.</summary>
     public const int MaxPhotoBytes = 32 << 20;
+
+    /// <summary>Degrees a second the arrow keys (or the D-pad) turn the piece on the stand.</summary>
+    public const float KeyTurnSpeed = 90f;
 
     public GameObject? gridScreen;
     public RectTransform? gridContent;
@@ -158,29 +162,33 @@ public sealed class UIGallery : Behaviour
         if (!IsOpen) return;
         if (confirmPanel != null && confirmPanel.ActiveSelf)
         {
-            if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Y)) DeleteOpen();
-            else if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.N)) CancelDelete();
+            if (Pressed(KeyCode.Return, GamepadButton.A)) DeleteOpen();
+            else if (Pressed(KeyCode.Escape, GamepadButton.B)) CancelDelete();
             return;
         }
         if (IsViewing)
         {
-            if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Backspace)) BackToGrid();
-            else if (Input.GetKeyDown(KeyCode.E)) ExportOpen();
-            else if (Input.GetKeyDown(KeyCode.Delete)) AskDelete();
-            else if (Input.GetKeyDown(KeyCode.M)) ToggleModel();
-            else if (Input.GetKey(KeyCode.LeftArrow)) stand!.Turn(-90f * Time.DeltaTime);
-            else if (Input.GetKey(KeyCode.RightArrow)) stand!.Turn(90f * Time.DeltaTime);
+            if (Pressed(KeyCode.Escape, GamepadButton.B) || Input.GetKeyDown(KeyCode.Backspace)) BackToGrid();
+            else if (Pressed(KeyCode.E, GamepadButton.X)) ExportOpen();
+            else if (Pressed(KeyCode.Delete, GamepadButton.Back)) AskDelete();
+            else if (Pressed(KeyCode.M, GamepadButton.Y)) ToggleModel();
+            else if (Held(KeyCode.LeftArrow, GamepadButton.DPadLeft)) stand!.Turn(-KeyTurnSpeed * Time.DeltaTime);
+            else if (Held(KeyCode.RightArrow, GamepadButton.DPadRight)) stand!.Turn(KeyTurnSpeed * Time.DeltaTime);
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Escape)) Close();
-        else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) View(_selected);
-        else if (Input.GetKeyDown(KeyCode.RightArrow)) Select(_selected + 1);
-        else if (Input.GetKeyDown(KeyCode.LeftArrow)) Select(_selected - 1);
-        else if (Input.GetKeyDown(KeyCode.DownArrow)) Select(_selected + columns);
-        else if (Input.GetKeyDown(KeyCode.UpArrow)) Select(_selected - columns);
+        if (Pressed(KeyCode.Escape, GamepadButton.B)) Close();
+        else if (Pressed(KeyCode.Return, GamepadButton.A) || Input.GetKeyDown(KeyCode.Space)) View(_selected);
+        else if (Pressed(KeyCode.RightArrow, GamepadButton.DPadRight)) Select(_selected + 1);
+        else if (Pressed(KeyCode.LeftArrow, GamepadButton.DPadLeft)) Select(_selected - 1);
+        else if (Pressed(KeyCode.DownArrow, GamepadButton.DPadDown)) Select(_selected + columns);
+        else if (Pressed(KeyCode.UpArrow, GamepadButton.DPadUp)) Select(_selected - columns);
     }
 
     protected override void OnDestroy() => ClearGrid();
+
+    private static bool Pressed(KeyCode key, GamepadButton button) => Input.GetKeyDown(key) || Input.GetGamepadButtonDown(button);
+
+    private static bool Held(KeyCode key, GamepadButton button) => Input.GetKey(key) || Input.GetGamepadButton(button);
 
     private void ShowGrid()
     {

@@ -114,7 +114,7 @@ public sealed class UndoTests
     }
 
     [Fact]
-    public void Ctrl_Z_and_the_undo_button_undo_on_the_gaming_screen_and_the_button_shows_whether_there_is_anything()
+    public void Ctrl_Z_gamepad_Y_and_the_undo_button_undo_on_the_gaming_screen_and_the_button_shows_whether_there_is_anything()
     {
         using var game = new GameHarness();
         game.StartLevel();
@@ -134,6 +134,12 @@ public sealed class UndoTests
         game.Feed.KeyUp(KeyCode.LeftControl);
         Assert.Equal(1, Tubes(game));
 
+        game.Feed.GamepadDown(GamepadButton.Y);
+        game.Run(1);
+        game.Feed.GamepadUp(GamepadButton.Y);
+        Assert.Equal(0, Tubes(game));
+
+        Stroke(game, game.Markers(1).Take(1));
         ui.btn_undo.OnClick.Invoke();
         game.Run(1);
         Assert.Equal(0, Tubes(game));
