@@ -61,7 +61,7 @@ internal static class GalleryScreen
 
     private static GameObject CellTemplate(Transform templates, ScreenSprites s, Vector2 size)
     {
-        var cell = PictureButton("gallery_cell", templates, s.GalleryCell, TopEdge, Vector2.Zero, size);
+        var cell = PictureButton("gallery_cell", templates, s.GalleryCell, Anchor.Top, Vector2.Zero, size);
         var photo = Picture("photo", cell.Transform, s.White, Anchor.Centre, new Vector2(0, 38), new Vector2(size.X - 110, (size.X - 110) * 16f / 9f));
         photo.Color = UiPalette.ToColor(UiPalette.Mist);
         Label("name", cell.Transform, "", 40, Plum, Anchor.Bottom, new Vector2(0, 50), new Vector2(size.X - 40, 64));

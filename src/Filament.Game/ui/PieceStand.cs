@@ -22,7 +22,7 @@ public sealed class PieceStand : Behaviour
     public Material? filament;
     public Material? faint;
     /// <summary>The largest extent of the piece (and its model) on the stand, in world units.</summary>
-    public float fitSize = 1.6f;
+    public float fitSize = 1.7f;
     public bool showModel = true;
 
     [NonSerialized] private Transform? _fit;
