@@ -13,10 +13,9 @@ internal sealed class UiPass : IDisposable
     private const int Quads = 0x0007; // the batch's quad mode (GL_QUADS' number)
 
     private readonly TextureCache _textures;
-    private readonly Dictionary<TrueTypeFace, GlyphAtlas> _atlases = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<FontFace, GlyphAtlas> _atlases = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GlyphAtlas, UIMesh> _glyphQuads = new(ReferenceEqualityComparer.Instance);
     private readonly UIMesh _mesh = new();
-    private readonly List<ShapedGlyph> _shaped = new();
 
     private static readonly Color32 White = new(255, 255, 255, 255);
 
@@ -47,7 +46,7 @@ internal sealed class UiPass : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private GlyphAtlas Atlas(TrueTypeFace face)
+    private GlyphAtlas Atlas(FontFace face)
     {
         if (!_atlases.TryGetValue(face, out var atlas)) _atlases[face] = atlas = new GlyphAtlas(face);
         return atlas;
@@ -57,8 +56,8 @@ internal sealed class UiPass : IDisposable
     {
         if (text.EffectiveFont is not { } font || TextMeasure.ChainOf(font) is not { } chain) return;
         foreach (var line in text.Layout.Lines)
-            foreach (var rune in line.Content.EnumerateRunes())
-                Atlas(chain.Faces[chain.FaceFor(rune.Value)]).Require(rune.Value);
+            foreach (var g in TextShaper.Shape(chain, line.Content).Glyphs)
+                Atlas(chain.Faces[g.Face]).Require(g.Glyph);
     }
 
     private void DrawImage(EngineImage image, in UIDrawItem item)
@@ -81,22 +80,19 @@ internal sealed class UiPass : IDisposable
         if (size <= 0f) return;
         foreach (var quads in _glyphQuads.Values) quads.Clear();
 
-        var primary = chain.Primary;
-        var s = TextShaper.Scale(primary, size);
+        var primary = chain.Primary.File;
+        var s = size / primary.UnitsPerEm;
+        var k = size / GlyphRasters.PixelsPerEm;
         foreach (var line in layout.Lines)
         {
             // Glyphs sit on a baseline centred in the line's height, as the layout's line box intends.
             var baseline = line.Top - (line.Height - (primary.Ascender - primary.Descender) * s) / 2f - primary.Ascender * s;
-            _shaped.Clear();
-            TextShaper.Shape(chain, line.Content, size, _shaped);
-            foreach (var g in _shaped)
+            foreach (var g in TextShaper.Shape(chain, line.Content).Glyphs)
             {
-                var face = chain.Faces[g.Face];
-                var atlas = Atlas(face);
-                if (!atlas.TryGetGlyph(g.Codepoint, out var rec, out var left, out var top)) continue;
-                var k = TextShaper.Scale(face, size) / atlas.RasterScale;
-                var x = line.X + g.X + left * k;
-                var yTop = baseline + g.Rise - top * k;
+                var atlas = Atlas(chain.Faces[g.Face]);
+                if (!atlas.TryGetGlyph(g.Glyph, out var rec, out var left, out var top)) continue;
+                var x = line.X + g.X * size + left * k;
+                var yTop = baseline + g.Y * size - top * k;
                 var w = rec.Width * k;
                 var h = rec.Height * k;
                 var tex = atlas.Texture;

@@ -9,18 +9,22 @@ namespace Filament.Backend;
 /// </summary>
 public sealed class FontChain
 {
-    // Lazy, so a face asked for on two threads at once (the glyph warm-up and the scene's layout) is read once.
-    private static readonly ConcurrentDictionary<string, Lazy<TrueTypeFace?>> s_faces = new(StringComparer.Ordinal);
+    // Lazy, so a file asked for on two threads at once (the glyph warm-up and the scene's layout) is read once.
+    private static readonly ConcurrentDictionary<string, Lazy<FontFile?>> s_files = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<(string Path, float Embolden), FontFace> s_faces = new();
 
-    public FontChain(IReadOnlyList<TrueTypeFace> faces)
+    /// <summary>A chain of <paramref name="faces"/>, tried in order.</summary>
+    public FontChain(IReadOnlyList<FontFace> faces)
     {
         if (faces.Count == 0) throw new ArgumentException("A font chain needs at least one face.", nameof(faces));
         Faces = faces;
     }
 
-    public IReadOnlyList<TrueTypeFace> Faces { get; }
+    /// <summary>The faces, the font's own first.</summary>
+    public IReadOnlyList<FontFace> Faces { get; }
 
-    public TrueTypeFace Primary => Faces[0];
+    /// <summary>The font's own face: its line metrics set the line box.</summary>
+    public FontFace Primary => Faces[0];
 
     /// <summary>Index of the face that draws <paramref name="codepoint"/>; the primary face when none has it.</summary>
     public int FaceFor(int codepoint)
@@ -36,9 +40,9 @@ public sealed class FontChain
     /// </summary>
     public static FontChain? For(Font font)
     {
-        var faces = new List<TrueTypeFace>();
+        var faces = new List<FontFace>();
         foreach (var f in Flatten(font))
-            if (Face(f.FilePath) is { } face && !faces.Contains(face)) faces.Add(face);
+            if (Face(f) is { } face && !faces.Contains(face)) faces.Add(face);
         return faces.Count == 0 ? null : new FontChain(faces);
     }
 
@@ -56,9 +60,13 @@ public sealed class FontChain
         }
     }
 
-    private static TrueTypeFace? Face(string path) => s_faces.GetOrAdd(path, p => new Lazy<TrueTypeFace?>(() =>
+    // A regular and a synthetic-bold face of one file share the file, but each has glyphs of its own.
+    private static FontFace? Face(Font font) =>
+        File(font.FilePath) is { } file ? s_faces.GetOrAdd((font.FilePath, font.Embolden), k => new FontFace(file, k.Embolden)) : null;
+
+    private static FontFile? File(string path) => s_files.GetOrAdd(path, p => new Lazy<FontFile?>(() =>
     {
-        try { return TrueTypeFace.Load(p); }
+        try { return FontFile.Load(p); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Warning($"Font '{p}' cannot be used ({e.Message}); its characters fall back to other fonts.");

@@ -1,64 +1,113 @@
-using System.Globalization;
+using System.Collections.Concurrent;
 using System.Text;
+using HarfBuzzSharp;
+using Buffer = HarfBuzzSharp.Buffer;
 
 namespace Filament.Backend;
 
 /// <summary>
-/// One character of a shaped line: its face in the chain, its pen position from the line's start and how far
-/// it is lifted above the baseline (stacked marks), in pixels.
+/// One glyph of a shaped line: the face of the chain that draws it, its glyph in that face's file, and where
+/// its origin sits from the line's start on the baseline, in ems of the text's size (y up).
 /// </summary>
-public readonly record struct ShapedGlyph(int Codepoint, int Face, float X, float Rise = 0f);
+public readonly record struct ShapedGlyph(int Face, uint Glyph, float X, float Y);
+
+/// <summary>A shaped line: its glyphs in drawing order and its advance width, in ems.</summary>
+public sealed record ShapedLine(ShapedGlyph[] Glyphs, float Width);
 
 /// <summary>
-/// Places the characters of one line of text: each from the first face of the chain that has it, advancing
-/// by that face's own metrics at the em size. Marks that sit on the letter before them (Thai vowels and
-/// tone marks, accents) take no room of their own, and a Thai tone mark over an upper vowel is lifted clear
-/// of it, as the fonts' own positioning rules would place it. The engine breaks text into lines; this sizes and
-/// places what is on each line, so what layout measures is exactly what is drawn.
+/// Shapes one line of text with HarfBuzz. The line is cut into runs of one face (the chain picks the face
+/// per character; digits, punctuation, spaces and marks stay with the run they are in when its face has
+/// them, so "第1关" keeps one weight where it can and a mark never leaves its letter), and each run is shaped
+/// by its face's own tables: kerning, substitutions, mark positioning. Results are in ems, so one shaping
+/// serves every size, and are kept per chain and text: layout measures the same lines many times while it
+/// wraps and fits them, and the renderer draws them every frame. The engine breaks text into lines; this
+/// sizes and places what is on each line, so what layout measures is exactly what is drawn.
 /// </summary>
 public static class TextShaper
 {
-    public static float Scale(TrueTypeFace face, float size) => size / face.UnitsPerEm;
+    // Counters and timers bring new texts every frame; past this many lines the kept ones are dropped and
+    // shaped again as they come back.
+    private const int MaxKeptLines = 4096;
+
+    private static readonly ConcurrentDictionary<(FontChain Chain, string Text), ShapedLine> s_kept = new();
+
+    [ThreadStatic] private static Buffer? t_buffer;
+    [ThreadStatic] private static List<ShapedGlyph>? t_glyphs;
 
     /// <summary>Width of one line at <paramref name="size"/> pixels per em.</summary>
-    public static float Measure(FontChain chain, string line, float size)
+    public static float Measure(FontChain chain, string line, float size) => Shape(chain, line).Width * size;
+
+    /// <summary>The glyphs of one line (no line breaks in it) and its width, in ems.</summary>
+    public static ShapedLine Shape(FontChain chain, string line)
     {
-        var pen = 0f;
-        foreach (var rune in line.EnumerateRunes()) pen += Advance(chain, rune, size, out _);
-        return pen;
+        if (s_kept.TryGetValue((chain, line), out var kept)) return kept;
+        if (s_kept.Count >= MaxKeptLines) s_kept.Clear();
+        var shaped = ShapeNow(chain, line);
+        s_kept[(chain, line)] = shaped;
+        return shaped;
     }
 
-    /// <summary>Height a Thai tone mark is lifted by when it sits on an upper vowel, in ems.</summary>
-    public const float StackedMarkRise = 0.22f;
-
-    public static float Shape(FontChain chain, string line, float size, List<ShapedGlyph> output)
+    private static ShapedLine ShapeNow(FontChain chain, string text)
     {
+        var glyphs = t_glyphs ??= new List<ShapedGlyph>();
+        glyphs.Clear();
         var pen = 0f;
-        var previous = 0;
-        foreach (var rune in line.EnumerateRunes())
+        var runStart = 0;
+        var runFace = -1;
+        for (var i = 0; i < text.Length;)
         {
-            var advance = Advance(chain, rune, size, out var face);
-            var rise = IsThaiToneMark(rune.Value) && IsThaiUpperVowel(previous) ? StackedMarkRise * size : 0f;
-            if (rune.Value > ' ') output.Add(new ShapedGlyph(rune.Value, face, pen, rise));
-            pen += advance;
-            previous = rune.Value;
+            var rune = Rune.GetRuneAt(text, i);
+            var face = FaceOf(chain, rune.Value, runFace);
+            if (face != runFace && runFace >= 0)
+            {
+                pen = ShapeRun(chain, runFace, text, runStart, i - runStart, pen, glyphs);
+                runStart = i;
+            }
+            runFace = face;
+            i += rune.Utf16SequenceLength;
+        }
+        if (runFace >= 0) pen = ShapeRun(chain, runFace, text, runStart, text.Length - runStart, pen, glyphs);
+        return new ShapedLine(glyphs.ToArray(), pen);
+    }
+
+    private static int FaceOf(FontChain chain, int codepoint, int runFace)
+    {
+        if (runFace >= 0 && JoinsAnyScript(codepoint) && chain.Faces[runFace].HasGlyph(codepoint)) return runFace;
+        return chain.FaceFor(codepoint);
+    }
+
+    // Digits, punctuation and spaces belong to no script of their own, and marks to the letter before them.
+    private static bool JoinsAnyScript(int codepoint)
+    {
+        var script = UnicodeFunctions.Default.GetScript(codepoint);
+        return script == Script.Common || script == Script.Inherited;
+    }
+
+    private static float ShapeRun(FontChain chain, int faceIndex, string text, int start, int length, float pen, List<ShapedGlyph> output)
+    {
+        var face = chain.Faces[faceIndex];
+        var file = face.File;
+        var buffer = t_buffer ??= new Buffer();
+        buffer.ClearContents();
+        // The whole line goes in as context, so a run's first and last letters are shaped as part of their words.
+        buffer.AddUtf16(text, start, length);
+        buffer.GuessSegmentProperties();
+        buffer.Flags = BufferFlags.RemoveDefaultIgnorables
+            | (start == 0 ? BufferFlags.BeginningOfText : 0)
+            | (start + length == text.Length ? BufferFlags.EndOfText : 0);
+        file.Shaper.Shape(buffer);
+
+        var em = 1f / file.UnitsPerEm;
+        var infos = buffer.GetGlyphInfoSpan();
+        var positions = buffer.GetGlyphPositionSpan();
+        for (var g = 0; g < infos.Length; g++)
+        {
+            var p = positions[g];
+            output.Add(new ShapedGlyph(faceIndex, infos[g].Codepoint, pen + p.XOffset * em, p.YOffset * em));
+            // A thickened glyph needs room for its wider strokes; marks that take none still take none.
+            var advance = p.XAdvance * em;
+            pen += advance == 0f ? 0f : advance + face.Embolden;
         }
         return pen;
     }
-
-    private static bool IsThaiToneMark(int cp) => cp is >= 0x0E48 and <= 0x0E4C;
-
-    private static bool IsThaiUpperVowel(int cp) => cp is 0x0E31 or (>= 0x0E34 and <= 0x0E37) or 0x0E47;
-
-    private static float Advance(FontChain chain, Rune rune, float size, out int face)
-    {
-        var cp = rune.Value == '\t' ? ' ' : rune.Value;
-        face = chain.FaceFor(cp);
-        if (cp < ' ' || IsCombiningMark(rune)) return 0f;
-        var f = chain.Faces[face];
-        return f.Advance(cp) * Scale(f, size);
-    }
-
-    public static bool IsCombiningMark(Rune rune) =>
-        Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
 }

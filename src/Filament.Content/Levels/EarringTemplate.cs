@@ -25,8 +25,9 @@ public static class EarringTemplate
     public const float CardThickness = 0.04f;
     public const float CardCorner = 0.16f;
 
-    private const float GuideHalfWidth = 0.045f;
-    private const int ColumnPixels = 160;
+    /// <summary>A guide line is a little wider than the strand that covers it.</summary>
+    private static readonly float GuideHalfWidth = Proportion.ToModel(Proportion.StrandWidth * 0.6f);
+    private const int ColumnPixels = 256;
 
     public static readonly Vector3 Facing = new(0f, 0.15f, -1f);
 
@@ -38,7 +39,7 @@ public static class EarringTemplate
     {
         var model = kit.Root(name, templates, gameType: 1, steps: steps.Count, colors: colors, bubble: TextKeys.Bubble(number));
         var root = model.Transform;
-        root.LocalPosition = RootPosition;
+        root.LocalPosition = Proportion.ToWorld(RootPosition);
         root.LocalRotation = Quaternion.Euler(Lean, 0f, 0f);
         model.mTrans!.LocalPosition = lookAt;
 
@@ -71,46 +72,79 @@ public static class EarringTemplate
     }
 
     /// <summary>
-    /// Marker points along one line of a step. A closed line gets two more just inside its start: a step
-    /// ends as its last marker is passed, so a loop whose markers only went once round would stay open by
-    /// a marker gap and the pass radius; the extra ones bring the stroke back over its start. They sit
-    /// just beyond the pass radius inside the line, so tracing the loop the first time leaves them.
+    /// Marker points along one line of a step; a closed line also gets its closing tail (see
+    /// <see cref="ClosingTail"/>), marked like the rest of the line.
     /// </summary>
     public static void Stroke(LevelKit kit, PrefebScript model, EarringLine line, int step)
     {
         kit.Stroke(model, line.Points.Select(p => (Vector3)p).ToList(), step, line.Closed);
-        foreach (var p in RunOn(line)) kit.Marker(model, p, step);
+        var tail = ClosingTail(line);
+        if (tail.Count == 0) return;
+        // The tail's first point is the line's start, which already has its marker.
+        foreach (var p in LevelKit.Resample(tail.Select(p => (Vector3)p).ToList(), Proportion.ToModel(LevelKit.MarkerSpacing), closed: false).Skip(1))
+            kit.Marker(model, p, step);
     }
 
-    /// <summary>The closing markers of a closed line (none for an open one), in drawing order.</summary>
-    public static IEnumerable<Vector2> RunOn(EarringLine line)
+    /// <summary>
+    /// Where the stroke of a closed line ends (none for an open line): past its start, running on beside
+    /// the line's beginning, one strand's gap inside it. A step ends the moment its last marker is
+    /// passed, and the pen's pass radius and the drawer's point spacing leave the tube short of that
+    /// marker; a loop marked only once round would stop short of its start. Going once round and on over
+    /// the start, the player follows the tail and the strand closes the loop side by side with its
+    /// beginning, as a 3D pen closes a loop. The tail's far markers sit further inside the line than the
+    /// pass radius, so the first time round leaves them.
+    /// </summary>
+    public static IReadOnlyList<Vector2> ClosingTail(EarringLine line)
     {
-        if (!line.Closed) yield break;
-        var centre = Vector2.Zero;
-        foreach (var p in line.Points) centre += p;
-        centre /= line.Points.Count;
-        var run = 0f;
-        var next = 0;
-        for (var i = 1; i < line.Points.Count && next < RunOnDistances.Length; i++)
+        if (!line.Closed) return [];
+        // The line's beginning, as far as the tail reaches, then evenly spaced points along it.
+        var length = Proportion.ToModel(TailLength);
+        var along = new List<Vector3> { line.Points[0] };
+        var reach = 0f;
+        for (var i = 1; reach < length; i++)
         {
-            var a = line.Points[i - 1];
-            var b = line.Points[i];
-            var length = Vector2.Distance(a, b);
-            while (next < RunOnDistances.Length && run + length >= RunOnDistances[next])
-            {
-                var p = Vector2.Lerp(a, b, (RunOnDistances[next] - run) / MathF.Max(length, 1e-6f));
-                yield return p + (centre - p).Normalized * OverlapInset;
-                next++;
-            }
-            run += length;
+            var next = line.Points[i % line.Points.Count];
+            reach += Vector2.Distance((Vector2)along[^1], next);
+            along.Add(next);
         }
+        var points = LevelKit.Resample(along, Proportion.ToModel(TailStep), closed: false).Select(p => (Vector2)p).ToList();
+        var spacing = reach / (points.Count - 1);
+        // Inside is on the right of the way the line runs when it runs clockwise, on the left otherwise.
+        var inward = SignedArea(line.Points) < 0f ? 1f : -1f;
+        var tail = new List<Vector2>();
+        for (var i = 0; i < points.Count && i * spacing <= length; i++)
+        {
+            var d = (points[Math.Min(i + 1, points.Count - 1)] - points[Math.Max(i - 1, 0)]).Normalized;
+            var k = Mathf.Clamp01(i * spacing / Proportion.ToModel(TailRamp));
+            tail.Add(points[i] + new Vector2(d.Y, -d.X) * (inward * Proportion.ToModel(TailInset) * k * k * (3f - 2f * k)));
+        }
+        return tail;
     }
 
-    /// <summary>How far along the line, from its start, the closing markers sit.</summary>
-    private static readonly float[] RunOnDistances = [0.1f, 0.25f];
+    /// <summary>Twice the area the closed outline encloses: positive when it runs anticlockwise.</summary>
+    private static float SignedArea(IReadOnlyList<Vector2> outline)
+    {
+        var area = 0f;
+        for (var i = 0; i < outline.Count; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Count];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        return area;
+    }
 
-    /// <summary>How far inside the line the closing markers sit: just more than the pen's pass radius.</summary>
-    public const float OverlapInset = 0.14f;
+    /// <summary>World length of the closing tail, from the line's start: its last marker is passed well beyond the start.</summary>
+    public const float TailLength = 0.6f;
+
+    /// <summary>World length over which the tail turns in from the line to run beside it.</summary>
+    public const float TailRamp = 0.3f;
+
+    /// <summary>World distance, centre to centre, between the tail and the line it runs beside: a strand and a gap.</summary>
+    public const float TailInset = 0.22f;
+
+    /// <summary>World spacing of the points the tail is drawn through.</summary>
+    private const float TailStep = 0.02f;
 
     /// <summary>Points of a circle starting at its top, going clockwise as the player sees it.</summary>
     public static Vector2[] Circle(Vector2 centre, float radius, int count, float startAngle = 0f) =>
@@ -247,7 +281,10 @@ public static class EarringTemplate
     private static IEnumerable<(Vector2, Vector2)> Segments(EarringLine line)
     {
         for (var i = 1; i < line.Points.Count; i++) yield return (line.Points[i - 1], line.Points[i]);
-        if (line.Closed) yield return (line.Points[^1], line.Points[0]);
+        if (!line.Closed) yield break;
+        yield return (line.Points[^1], line.Points[0]);
+        var tail = ClosingTail(line);
+        for (var i = 1; i < tail.Count; i++) yield return (tail[i - 1], tail[i]);
     }
 
     /// <summary>The distance from <paramref name="p"/> to the nearest segment, or <paramref name="reach"/> when none is closer (those are skipped cheaply).</summary>

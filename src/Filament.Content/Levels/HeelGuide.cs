@@ -10,8 +10,8 @@ namespace Filament.Content;
 /// </summary>
 public sealed class HeelGuide
 {
-    /// <summary>Half-width of the glowing band that shows a step's line on the heel.</summary>
-    public const float GlowHalfWidth = 0.1f;
+    /// <summary>Half-width of the glowing band that shows a step's line on the heel: a little wider than the strand.</summary>
+    public static readonly float GlowHalfWidth = Proportion.ToModel(Proportion.StrandWidth * 0.75f);
 
     /// <summary>Where the texture of non-drawable faces (caps) is sampled: a corner no drawable patch maps to.</summary>
     private static readonly Vector2 PlainUv = new(0.985f, 0.985f);
@@ -45,7 +45,7 @@ public sealed class HeelGuide
     /// </summary>
     public List<Vector3> Path(int patch, params (float U, float V)[] points)
     {
-        const int perSegment = 8;
+        const int perSegment = 24;
         var line = new List<Vector3>();
         for (var i = 0; i < points.Length - 1; i++)
             for (var k = 0; k < perSegment; k++)

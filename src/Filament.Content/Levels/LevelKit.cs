@@ -6,33 +6,37 @@ namespace Filament.Content;
 /// <summary>What every level template is made of besides its own model: marker points, point cameras and the palette.</summary>
 public sealed class LevelKit
 {
-    /// <summary>Distance between neighbouring marker points of a stroke: a little wider than the drawer's 0.15 spacing.</summary>
+    /// <summary>World distance between neighbouring marker points of a stroke: a little wider than the drawer's 0.15 spacing.</summary>
     public const float MarkerSpacing = 0.17f;
 
-    public const float MarkerRadius = 0.045f;
+    /// <summary>World radius of a marker's dot: small beside the spacing, so the guide line shows between the dots.</summary>
+    public const float MarkerRadius = 0.036f;
 
-    private readonly Mesh _markerMesh = Shapes.Sphere(MarkerRadius, 12, "marker");
-    private readonly Material[] _markerMaterials =
-    [
-        Parts.Unlit(Parts.Hex("#FFFFFF")),
-        Parts.Unlit(Parts.Hex("#FFE45C")),
-        Parts.Unlit(Parts.Hex("#7CF4FF")),
-        Parts.Unlit(Parts.Hex("#FF9BE0")),
-    ];
+    private readonly Mesh _markerMesh = Shapes.Sphere(Proportion.ToModel(MarkerRadius), 12, "marker");
+    private readonly Material _dotMaterial = Parts.Unlit(Color.White);
+    private readonly Material _rimMaterial = Parts.Unlit(Parts.Hex("#3B2245"));
 
-    /// <summary>Adds one marker point of <paramref name="step"/> (from 1) at a model-local position on the surface.</summary>
+    /// <summary>
+    /// Adds one marker point of <paramref name="step"/> (from 1) at a model-local position on the surface:
+    /// the point itself, which the pen must pass, and the dot and rim that <see cref="MarkerLook"/> shows.
+    /// </summary>
     public GameObject Marker(PrefebScript model, Vector3 localPosition, int step)
     {
         var parent = model.pointParent!.Transform;
-        var go = Parts.Mesh($"point{parent.ChildCount + 1}", parent, _markerMesh, _markerMaterials[step % _markerMaterials.Length], localPosition);
+        var go = Parts.Empty($"point{parent.ChildCount + 1}", parent, localPosition);
         go.AddComponent<SphereScript>().SphereType = step;
+        var look = go.AddComponent<MarkerLook>();
+        look.dot = Parts.Mesh("dot", go.Transform, _markerMesh, _dotMaterial).Transform;
+        look.rim = Parts.Mesh("rim", go.Transform, _markerMesh, _rimMaterial).Transform;
+        look.dotColor = _dotMaterial.Color;
+        look.rimColor = _rimMaterial.Color;
         return go;
     }
 
-    /// <summary>Marker points evenly along a polyline of model-local points, at about <see cref="MarkerSpacing"/>.</summary>
+    /// <summary>Marker points evenly along a polyline of model-local points, at about <see cref="MarkerSpacing"/> in the world.</summary>
     public void Stroke(PrefebScript model, IReadOnlyList<Vector3> polyline, int step, bool closed = false)
     {
-        foreach (var p in Resample(polyline, MarkerSpacing, closed)) Marker(model, p, step);
+        foreach (var p in Resample(polyline, Proportion.ToModel(MarkerSpacing), closed)) Marker(model, p, step);
     }
 
     /// <summary>Points along the polyline no further apart than <paramref name="spacing"/>, ends included (a closed loop does not repeat its start).</summary>
@@ -80,17 +84,21 @@ public sealed class LevelKit
         model.cameras = list.ToArray();
     }
 
-    /// <summary>The root of a level template with its marker parent and the hidden marker template inside it.</summary>
+    /// <summary>
+    /// The root of a level template with its marker parent and the hidden marker template inside it. The
+    /// model is authored in model units: the root is built at <see cref="Proportion.World"/> scale.
+    /// </summary>
     public PrefebScript Root(string name, Transform templates, int gameType, int steps, string[] colors, string bubble)
     {
         var root = Parts.Empty(name, templates);
+        root.Transform.LocalScale = Vector3.One * Proportion.World;
         var model = root.AddComponent<PrefebScript>();
         model.gameType = gameType;
         model.numOfSteps = steps;
         model.colors = colors;
         model.txt_homeBubble = bubble;
         model.pointParent = Parts.Empty("points", root.Transform);
-        model.spherePrefeb = Parts.Mesh("spherePrefeb", root.Transform, _markerMesh, _markerMaterials[0]);
+        model.spherePrefeb = Parts.Mesh("spherePrefeb", root.Transform, _markerMesh, _dotMaterial);
         model.mTrans = Parts.Empty("lookAt", root.Transform, new Vector3(0f, 1f, 0f)).Transform;
         return model;
     }

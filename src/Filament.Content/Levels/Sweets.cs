@@ -18,6 +18,18 @@ public static class Sweets
         }
     }
 
+    /// <summary>A round candy in a twisted wrapper.</summary>
+    public static void Round(Transform candy)
+    {
+        Parts.Mesh("ball", candy, Shapes.Sphere(0.24f, 24, "candy"), Parts.Lit(Parts.Hex("#7FD6FF")));
+        var wrapper = Parts.Lit(Parts.Hex("#FF7EB6"));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var end = Parts.Mesh("wrapper", candy, Shapes.Cylinder(0.02f, 0.17f, 0.22f, 12, "wrapper end"), wrapper, new Vector3(side * 0.2f, 0f, 0f));
+            end.Transform.LocalRotation = Quaternion.Euler(0f, 0f, -side * 90f);
+        }
+    }
+
     /// <summary>A swirl lollipop on a white stick.</summary>
     public static void Lollipop(Transform parent)
     {

@@ -35,7 +35,7 @@ public static class GameTexts
 
         manager.chineseFont = GameFonts.Bold;
         manager.otherFont = GameFonts.Bold;
-        manager.thaiFont = ThaiFirst();
+        manager.thaiFont = GameFonts.ThaiBold;
 
         try
         {
@@ -46,15 +46,6 @@ public static class GameTexts
             Log.Error($"The shipped texts are damaged ({e.Message}); labels keep their built-in texts.");
         }
         Log.Info($"Language: {manager.systemLanguage}.");
-    }
-
-    // Thai glyphs first so Thai text takes its own face's metrics; Latin and Chinese fall back.
-    private static Font ThaiFirst()
-    {
-        var font = new Font("Noto Sans Thai Bold", GameFonts.PathOf("NotoSansThai-Bold.ttf"));
-        font.Fallbacks.Add(new Font("DejaVu Sans Bold", GameFonts.PathOf("DejaVuSans-Bold.ttf")));
-        font.Fallbacks.Add(new Font("Droid Sans Fallback", GameFonts.PathOf("DroidSansFallbackFull.ttf")));
-        return font;
     }
 
     private static string ReadTable()

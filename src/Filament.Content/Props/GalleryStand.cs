@@ -30,7 +30,7 @@ public static class GalleryStand
         var stand = root.AddComponent<PieceStand>();
         stand.turntable = table.Transform;
         stand.viewPose = pose.Transform;
-        stand.filament = GameScene.FilamentMaterial();
+        stand.filament = FilamentLook.Base();
         stand.faint = Parts.SeeThrough(new Color(0.78f, 0.72f, 0.92f, 0.28f));
         return stand;
     }

@@ -15,9 +15,15 @@ public static class PenProp
 
     /// <summary>
     /// Pointer axis units to pen offset: with the axis scale, the ray-point ratio and the drawing camera
-    /// (about 0.003 world units per design pixel on the model) the pen follows the pointer about one to one.
+    /// (about 0.0076 world units per design pixel on the model) the pen follows the pointer about one to one.
     /// </summary>
-    public const float SpeedAdd = 0.0152f;
+    public const float SpeedAdd = 0.0152f * Proportion.World;
+
+    /// <summary>
+    /// The pen body's size against the model: big enough to read as a pen in the hand, small enough
+    /// that it leaves the line ahead in view.
+    /// </summary>
+    public const float BodyScale = 1.5f;
 
     public static PrintPen3D Build(MyMeshDraw drawer)
     {
@@ -31,6 +37,7 @@ public static class PenProp
         var model = Parts.Empty("penModel", root.Transform, Print3D.PenHover);
         var body = Parts.Empty("body", model.Transform);
         body.Transform.LocalRotation = Quaternion.FromToRotation(Vector3.Up, new Vector3(0.3f, 0.62f, -0.72f).Normalized);
+        body.Transform.LocalScale = Vector3.One * BodyScale;
         var metal = Parts.Lit(Parts.Hex("#C9CDD6"));
         var shell = Parts.Lit(Parts.Hex("#FFF4F8"));
         var accent = Parts.Lit(Parts.Hex("#FF6FA8"));

@@ -13,7 +13,7 @@ public static class GameScene
 {
     public const string SceneName = "game";
 
-    /// <summary>Camera poses, world space: home (the home screen), drawing, and the two presentations.</summary>
+    /// <summary>Camera poses in model units (see <see cref="Proportion"/>): home (the home screen), drawing, and the two presentations.</summary>
     private static readonly (Vector3 Position, Vector3 LookAt) HomePose = (new Vector3(1.4f, 3.2f, -11.5f), new Vector3(1.4f, 1.1f, 0f));
     private static readonly (Vector3 Position, Vector3 LookAt) DrawingPose = (new Vector3(0.45f, 1.55f, -8.6f), new Vector3(0.45f, 1.0f, 0f));
     // The pair stands with its toes away from the camera, the mirrored shoe on the left: aim between the two.
@@ -40,16 +40,17 @@ public static class GameScene
         if (options.Seed != 0) Rng.Seed(options.Seed);
 
         RoomProps.Lights();
-        var makeUpRoom = MakeUpRoomSet.Build(RoomProps.FloorY, RoomWallZ);
-        var danceFloor = DanceFloorSet.Build(RoomProps.FloorY, DanceWallZ);
+        var makeUpRoom = Proportion.Enlarge(MakeUpRoomSet.Build(RoomProps.FloorY, RoomWallZ));
+        var danceFloor = Proportion.Enlarge(DanceFloorSet.Build(RoomProps.FloorY, DanceWallZ));
 
         var camera = MainCamera();
         var (character, ear, animator) = DressedFigure.Build(CharacterSpot);
+        Proportion.Enlarge(character.GameObject);
 
         var templates = new GameObject("templates");
         templates.SetActive(false);
         var unitParent = new GameObject("unitParent");
-        RoomProps.Desk(unitParent.Transform);
+        Proportion.Enlarge(RoomProps.Desk(unitParent.Transform));
         var rotation = unitParent.AddComponent<ModelRotation>();
         // Below zero until the first release, so the very first press can draw.
         rotation.xSpeed = Print3D.ReleasedSpeed;
@@ -73,7 +74,7 @@ public static class GameScene
         LevelShelf.Stock(manager.GameObject, manager, templates.Transform, animator,
             options.DeferLevelTemplates ? CharacterManager.ModelIndexFor(Prefs.GetInt("level", 1), PlayOrder.Count) : null);
         StartUpTrace.Mark("templates built");
-        manager.paint = RoomProps.PaintPot();
+        manager.paint = Proportion.Enlarge(RoomProps.PaintPot());
         manager.modelrotation = rotation;
         manager.print3D = print3D;
 
@@ -120,33 +121,31 @@ public static class GameScene
 
     private static void Pose(Transform t, (Vector3 Position, Vector3 LookAt) pose)
     {
-        t.Position = pose.Position;
+        t.Position = Proportion.ToWorld(pose.Position);
         t.Rotation = Quaternion.LookRotation(pose.LookAt - pose.Position, Vector3.Up);
     }
 
-    /// <summary>The filament tube template (also copied by the demo scenes), kept under <paramref name="templates"/>.</summary>
-    public static MeshMaker FilamentTemplate(Transform templates)
+    /// <summary>
+    /// The filament tube template (also copied by the demo scenes), kept under <paramref name="templates"/>.
+    /// <paramref name="upside"/> is the cross-section's up: a unit vector from the drawing surface towards
+    /// the camera gives a strand of even width whichever way it runs (the tube's own default, (1, 1, 1),
+    /// makes the width swing with the direction).
+    /// </summary>
+    public static MeshMaker FilamentTemplate(Transform templates, Vector3? upside = null)
     {
         var tube = Parts.Empty("filament", templates);
         var maker = tube.AddComponent<MeshMaker>();
+        if (upside is { } up) maker.upside = up.Normalized;
         // The colour is set on the tube's own copy, which the renderer only receives if the first rebuild comes after Init.
         maker.drawOnStart = false;
-        maker.commaterial = FilamentMaterial();
+        maker.commaterial = FilamentLook.Base();
         return maker;
-    }
-
-    /// <summary>The filament's base material: white (each tube takes its colour on a copy), highlight off.</summary>
-    public static Material FilamentMaterial()
-    {
-        var material = new Material(ShaderKind.Filament) { Color = Color.White };
-        material.SetFloat("_ShinnyOn", 0f);
-        return material;
     }
 
     /// <summary>The line drawer with its tube template and the registry that the clear button empties.</summary>
     private static MyMeshDraw LineDrawer(Transform templates)
     {
-        var tube = FilamentTemplate(templates).GameObject;
+        var tube = FilamentTemplate(templates, DrawingPose.Position - DrawingPose.LookAt).GameObject;
 
         var go = new GameObject("MyMeshDraw");
         var drawer = go.AddComponent<MyMeshDraw>();
@@ -159,16 +158,16 @@ public static class GameScene
     private static ParticleSystem Blast()
     {
         var go = new GameObject("blast");
-        go.Transform.Position = new Vector3(0.5f, 2.2f, -1f);
+        go.Transform.Position = Proportion.ToWorld(new Vector3(0.5f, 2.2f, -1f));
         var blast = go.AddComponent<ParticleSystem>();
         blast.Loop = false;
         blast.Duration = 0.8f;
         blast.Burst = 90;
         blast.EmissionRate = 0f;
         blast.StartLifetime = 1.6f;
-        blast.StartSpeed = 4.5f;
-        blast.StartSize = 0.16f;
-        blast.Gravity = 2.5f;
+        blast.StartSpeed = 4.5f * Proportion.World;
+        blast.StartSize = 0.16f * Proportion.World;
+        blast.Gravity = 2.5f * Proportion.World;
         blast.ConeAngle = 70f;
         blast.StartColor = Parts.Hex("#FFD23F");
         blast.EndColor = Parts.Hex("#FF5FA2");

@@ -19,6 +19,12 @@ public sealed class Font : Asset
     /// <summary>Fonts tried in order for characters this one does not have.</summary>
     public List<Font> Fallbacks { get; } = new();
 
+    /// <summary>
+    /// A synthetic bold for a file that has no bold of its own, so its characters keep the weight of a bold
+    /// font they fall back from: strokes are thickened, and advances grow, by this fraction of the em (0 = as designed).
+    /// </summary>
+    public float Embolden { get; init; }
+
     /// <summary>Text width in pixels for a font and size, once the backend has installed its measuring service.</summary>
     public static Func<Font, string, float, float>? Measure { get; set; }
 
@@ -26,11 +32,20 @@ public sealed class Font : Asset
     /// Width in pixels of <paramref name="text"/> at <paramref name="size"/>; without a measuring service,
     /// a fixed estimate (0.55 em per Latin character, 1 em for wide scripts) so layout still works headless.
     /// </summary>
-    public float MeasureWidth(string text, float size)
+    public float MeasureWidth(string text, float size) => Measure is { } m ? m(this, text, size) : Estimate(text, size);
+
+    /// <summary>
+    /// The fixed estimate of a width without real glyphs: 0.55 em per Latin character, 1 em for wide scripts,
+    /// nothing for a zero-width space (a word break in scripts written without spaces).
+    /// </summary>
+    public static float Estimate(string text, float size)
     {
-        if (Measure is { } m) return m(this, text, size);
         float w = 0;
-        foreach (var ch in text) w += ch > 0x2E80 ? size : size * 0.55f;
+        foreach (var ch in text)
+            if (ch != ZeroWidthSpace) w += ch > 0x2E80 ? size : size * 0.55f;
         return w;
     }
+
+    /// <summary>U+200B: marks where a line may break inside text written without spaces (Thai), and draws nothing.</summary>
+    public const char ZeroWidthSpace = '\u200B';
 }

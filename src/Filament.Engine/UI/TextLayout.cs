@@ -97,13 +97,13 @@ public sealed class TextLayout
     public static float Measure(Font? font, string text, float size)
     {
         if (text.Length == 0) return 0f;
-        if (font is not null) return font.MeasureWidth(text, size);
-        float w = 0;
-        foreach (var ch in text) w += ch > 0x2E80 ? size : size * 0.55f;
-        return w;
+        return font is not null ? font.MeasureWidth(text, size) : Font.Estimate(text, size);
     }
 
-    /// <summary>Breaks at "\n" and, for a finite width, wraps at spaces, else between characters.</summary>
+    /// <summary>
+    /// Breaks at "\n" and, for a finite width, wraps at spaces and zero-width spaces, else (a word wider than
+    /// the line, or text without either) between characters.
+    /// </summary>
     public static List<string> Break(string content, Font? font, float size, float maxWidth)
     {
         var result = new List<string>();
@@ -123,47 +123,63 @@ public sealed class TextLayout
     private static void Wrap(string paragraph, Font? font, float size, float maxWidth, List<string> output)
     {
         var line = "";
-        foreach (var word in SplitKeepingSpaces(paragraph))
+        foreach (var word in SplitAtBreaks(paragraph))
         {
             var candidate = line + word;
-            if (Measure(font, candidate.TrimEnd(), size) <= maxWidth) { line = candidate; continue; }
-            if (line.Trim().Length > 0) { output.Add(line.TrimEnd()); line = ""; }
-            var piece = word.TrimStart();
-            // A word wider than the line (or a script written without spaces) breaks between characters,
-            // never inside a character cluster, so marks stay on their letters.
-            while (Measure(font, piece.TrimEnd(), size) > maxWidth)
+            if (Measure(font, TrimBreaks(candidate), size) <= maxWidth) { line = candidate; continue; }
+            if (TrimBreaks(line).Trim().Length > 0) { output.Add(TrimBreaks(line)); line = ""; }
+            var piece = word.TrimStart(Breaks);
+            // A word wider than the line (or Chinese, written without spaces) breaks between characters, never
+            // inside a character cluster, so marks stay on their letters.
+            while (Measure(font, TrimBreaks(piece), size) > maxWidth)
             {
                 var cut = FittingPrefixLength(piece, font, size, maxWidth);
-                output.Add(piece[..cut]);
+                output.Add(TrimBreaks(piece[..cut]));
                 piece = piece[cut..];
             }
             line = piece;
         }
-        if (line.Trim().Length > 0 || output.Count == 0) output.Add(line.TrimEnd());
+        if (TrimBreaks(line).Trim().Length > 0 || output.Count == 0) output.Add(TrimBreaks(line));
     }
 
     private static int FittingPrefixLength(string text, Font? font, float size, float maxWidth)
     {
         var starts = StringInfo.ParseCombiningCharacters(text);
-        var fit = starts.Length > 1 ? starts[1] : text.Length; // at least one cluster per line, or nothing would progress
-        for (var i = 2; i <= starts.Length; i++)
+        var fit = -1;
+        for (var i = 1; i <= starts.Length; i++)
         {
             var end = i < starts.Length ? starts[i] : text.Length;
-            if (Measure(font, text[..end], size) > maxWidth) break;
+            if (!MayBreakBefore(text, end)) continue;
+            // At least one piece per line, or nothing would progress; a piece past the first only while it fits.
+            if (fit > 0 && Measure(font, text[..end], size) > maxWidth) break;
             fit = end;
         }
         return fit;
     }
 
-    // Words with their trailing spaces, so rejoining them gives the paragraph back.
-    private static IEnumerable<string> SplitKeepingSpaces(string text)
+    // Thai (and the scripts like it) is written without spaces and its words are not split across lines: a
+    // word wider than the line stays whole and overflows, which best fit then shrinks to fit.
+    private static bool MayBreakBefore(string text, int index) =>
+        index >= text.Length || !(IsUnsplittableScript(text[index - 1]) && IsUnsplittableScript(text[index]));
+
+    private static bool IsUnsplittableScript(char ch) =>
+        ch is (>= '\u0E00' and <= '\u0EFF') or (>= '\u1000' and <= '\u109F') or (>= '\u1780' and <= '\u17FF');
+
+    // Where a line may break: after spaces, and after the zero-width spaces that mark the words of scripts
+    // written without spaces (Thai), so such a line breaks between words, not inside one.
+    private static readonly char[] Breaks = [' ', Font.ZeroWidthSpace];
+
+    private static string TrimBreaks(string text) => text.TrimEnd(Breaks);
+
+    // Words with the breaks that follow them, so rejoining them gives the paragraph back.
+    private static IEnumerable<string> SplitAtBreaks(string text)
     {
         var start = 0;
         for (var i = 0; i < text.Length; i++)
         {
-            if (text[i] != ' ') continue;
+            if (Array.IndexOf(Breaks, text[i]) < 0) continue;
             var end = i + 1;
-            while (end < text.Length && text[end] == ' ') end++;
+            while (end < text.Length && Array.IndexOf(Breaks, text[end]) >= 0) end++;
             yield return text[start..end];
             start = end;
             i = end - 1;

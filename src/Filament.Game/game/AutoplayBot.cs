@@ -17,13 +17,16 @@ public class AutoplayBot : Behaviour
     public const float LevelTimeout = 120f;
 
     /// <summary>How fast the bot moves the pen, in world units per second: a calm, steady hand.</summary>
-    public const float PenSpeed = 1.3f;
+    public const float PenSpeed = 2.4f;
 
     /// <summary>The longest pen move of one frame, so slow frames cannot step past a marker's pass radius.</summary>
     public const float MaxPenStep = 0.08f;
 
-    /// <summary>Markers of a step further apart than this belong to different strokes.</summary>
-    public const float NewStrokeDistance = 0.25f;
+    /// <summary>
+    /// Markers of a step further apart than this belong to different strokes: more than a loop's last
+    /// marker is from its closing tail's first, less than any two lines of a step are apart.
+    /// </summary>
+    public const float NewStrokeDistance = 0.42f;
 
     /// <summary>Pixels per frame of a rotation drag.</summary>
     public const float RotationDragStep = 12f;

@@ -97,8 +97,8 @@ public sealed class LevelTemplateTests
         var tris = mesh.TriangleSpan(0);
         var best = float.MaxValue;
         for (var i = 0; i < tris.Length; i += 3) best = MathF.Min(best, DistanceToTriangle(p, v[tris[i]], v[tris[i + 1]], v[tris[i + 2]]));
-        // Template pieces are not scaled, so a local distance is a world distance.
-        return best;
+        // Models are built at a uniform scale, so a local distance times that scale is a world distance.
+        return best * t.LossyScale.X;
     }
 
     /// <summary>Distance from a point to a triangle: to its plane when the foot falls inside, else to its nearest edge.</summary>

@@ -14,6 +14,9 @@ public sealed class TextLayoutTests
         { "overflow keeps lines whole", "tap to start now", HorizontalWrapMode.Overflow, ["tap to start now"] },
         { "an empty line is kept", "a\n\nb", HorizontalWrapMode.Wrap, ["a", "", "b"] },
         { "text without spaces wraps by character", "完成了很多很多", HorizontalWrapMode.Wrap, ["完成了很多", "很多"] },
+        { "Thai wraps at its marked word breaks", "กดค้าง\u200Bไว้\u200Bเพื่อ\u200Bวาด", HorizontalWrapMode.Wrap, ["กดค้าง\u200Bไว้", "เพื่อ\u200Bวาด"] },
+        { "a Thai word wider than the line stays whole", "นโยบาย\u200Bความ\u200Bเป็นส่วนตัว", HorizontalWrapMode.Wrap, ["นโยบาย", "ความ", "เป็นส่วนตัว"] },
+        { "unmarked Thai is never split", "ok นโยบายความเป็นส่วนตัว", HorizontalWrapMode.Wrap, ["ok", "นโยบายความเป็นส่วนตัว"] },
     };
 
     [Theory]

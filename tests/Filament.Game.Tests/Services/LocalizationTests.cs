@@ -152,12 +152,44 @@ public sealed class LocalizationTests : IDisposable
         Assert.All(named, key => Assert.Contains(key, keys));
     }
 
+    /// <summary>
+    /// Thai is written without spaces, so the table marks where its lines may break with zero-width spaces.
+    /// A mark may only stand between two syllables: never before a vowel or tone mark that belongs to the
+    /// letter before it, never after a vowel written before its consonant, never doubled or beside a space.
+    /// </summary>
+    [Fact]
+    public void The_shipped_Thai_texts_mark_word_breaks_only_between_syllables()
+    {
+        static bool Joined(char ch) => ch is (>= '\u0E30' and <= '\u0E3A') or '\u0E45' or (>= '\u0E47' and <= '\u0E4E');
+        static bool Leading(char ch) => ch is >= '\u0E40' and <= '\u0E44';
+        static bool Thai(char ch) => ch is >= '\u0E01' and <= '\u0E5B';
+        var lines = GameTexts.Table.Split('\n').Where(l => l.Length >= 2).ToArray();
+        var thai = Array.IndexOf(lines[0].Split('\t'), "Thai");
+        var wrong = new List<string>();
+        foreach (var cells in lines.Skip(1).Select(l => l.Split('\t')))
+        {
+            var text = cells[thai];
+            for (var i = text.IndexOf(Font.ZeroWidthSpace); i >= 0; i = text.IndexOf(Font.ZeroWidthSpace, i + 1))
+            {
+                var before = i > 0 ? text[i - 1] : ' ';
+                var after = i + 1 < text.Length ? text[i + 1] : ' ';
+                if (!Thai(before) && !Thai(after) || Leading(before) || Joined(after) || before is ' ' || after is ' ' or Font.ZeroWidthSpace)
+                    wrong.Add($"{cells[0]}: '{text[..i]}' | '{text[(i + 1)..]}'");
+            }
+        }
+        Assert.True(wrong.Count == 0, "word breaks inside a syllable:\n" + string.Join("\n", wrong));
+        // The longest Thai label of the settings card breaks between its words.
+        var manager = Manager("Thai");
+        GameTexts.Apply(manager);
+        Assert.Equal("นโยบาย\u200Bความ\u200Bเป็น\u200Bส่วนตัว", manager.GetLocalizedValue(TextKeys.SettingsPrivacy));
+    }
+
     [Theory]
     [InlineData("English", "Level 12", "Collect")]
     [InlineData("ChineseSimplified", "第12关", "领取")]
     [InlineData("Chinese", "第12关", "领取")]
     [InlineData("ChineseTraditional", "第12關", "領取")]
-    [InlineData("Thai", "ด่าน 12", "รับรางวัล")]
+    [InlineData("Thai", "ด่าน 12", "รับ\u200Bรางวัล")] // the word break is marked: Thai is written without spaces
     [InlineData("German", "Level 12", "Collect")]
     public void The_shipped_table_reads_in_every_language(string language, string levelTitle, string collect)
     {
