@@ -5,15 +5,15 @@ namespace Filament.Game;
 
 /// <summary>
 /// A piece as binary STL for a 3D printer's slicer: every tube's triangles in one file, in millimetres.
-/// One unit of the game is <see cref="MillimetresPerUnit"/> mm, so a heel comes out a few centimetres
-/// tall and a strand a couple of millimetres thick, as a 3D pen draws it. STL is right-handed with +Z up;
+/// One unit of the game is <see cref="MillimetresPerUnit"/> mm, so a strand comes out 1.2 to 1.9 mm
+/// thick, as a 3D pen draws it, a heel about 4 cm tall and an earring about 6 cm. STL is right-handed with +Z up;
 /// the game's up (+Y) becomes +Z and its forward (+Z) becomes +Y, a mirror, so the triangles are wound
 /// the other way round to keep facing out.
 /// </summary>
 public static class StlExport
 {
     /// <summary>Millimetres per game unit in the files that leave the game.</summary>
-    public const float MillimetresPerUnit = 20f;
+    public const float MillimetresPerUnit = 12f;
 
     private const int HeaderBytes = 80;
     private const int FacetBytes = 50;
