@@ -92,12 +92,11 @@ internal sealed class EventLog : IDisposable
         }
     }
 
+    // A link planted under the log's name is refused, never written through.
     private FileStream Open()
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        return new FileStream(Path, options);
+        return SafeFile.OpenAppend(Path);
     }
 
     private void Rotate()

@@ -10,20 +10,22 @@ internal static class InstallId
 {
     public const string FileName = "install-id";
 
+    /// <summary>The longest install-id file read: an id is 32 hex digits, a line end and maybe a BOM beside it.</summary>
+    public const int MaxFileBytes = 64;
+
     public static string Load(string dataDir)
     {
         var path = Path.Combine(dataDir, FileName);
-        try
+        var read = SafeFile.Read(path, MaxFileBytes);
+        if (read.IsRead)
         {
-            if (File.Exists(path))
-            {
-                var stored = File.ReadAllText(path).Trim();
-                if (Guid.TryParseExact(stored, "N", out _)) return stored;
-            }
+            var stored = System.Text.Encoding.UTF8.GetString(read.Bytes).Trim().TrimStart('\uFEFF');
+            if (Guid.TryParseExact(stored, "N", out _)) return stored;
+            Log.Warning($"The install id in '{path}' is not an id; a new one is made.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else if (read.Status != SafeFileStatus.Missing)
         {
-            Log.Warning($"The install id in '{path}' cannot be read ({e.Message}); a new one is made.");
+            Log.Warning($"The install id file '{path}' {read.Problem}; a new one is made.");
         }
 
         var id = Guid.NewGuid().ToString("N");
@@ -33,9 +35,7 @@ internal static class InstallId
             // Written aside and moved into place, so a crash mid-write never leaves a half id that the next
             // start would throw away for a new one.
             var temp = path + ".tmp";
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Options = FileOptions.WriteThrough };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var stream = new FileStream(temp, options))
+            using (var stream = SafeFile.CreateNew(temp, FileOptions.WriteThrough))
             {
                 stream.Write(System.Text.Encoding.UTF8.GetBytes(id));
                 stream.Flush(flushToDisk: true);

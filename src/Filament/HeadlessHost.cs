@@ -8,7 +8,7 @@ internal sealed class HeadlessHost : IFrameHost
     public const float Step = 1f / 60f;
 
     public ISceneRenderer? Renderer => null;
-    public bool CloseRequested { get; set; }
+    public bool CloseRequested => false;
     public float RawDeltaTime => Step;
     public void BeginFrame(Scene scene) { }
     public void EndFrame(Scene scene) { }

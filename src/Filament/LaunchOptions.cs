@@ -17,6 +17,7 @@ internal sealed record LaunchOptions
     public string? Language { get; init; }
     public bool DemoStroke { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Frames run before a screenshot is taken when only <c>--screenshot</c> is given: enough for opening tweens to settle.</summary>
     public const int DefaultScreenshotFrames = 60;
@@ -35,6 +36,7 @@ internal sealed record LaunchOptions
           --levels K         with --autoplay: stop after K finished levels
           --language NAME    show texts in this language
           --demo-stroke      demo scenes: draw a scripted stroke first (for screenshots)
+          --version          print the game's version
           --help             show this help
 
         Keys: Esc goes back, F11 toggles full screen.
@@ -91,6 +93,7 @@ internal sealed record LaunchOptions
                 case "--language": o = o with { Language = Value() }; break;
                 case "--demo-stroke": o = o with { DemoStroke = Flag() }; break;
                 case "--help" or "-h" or "-?": o = o with { Help = Flag() }; break;
+                case "--version": o = o with { Version = Flag() }; break;
                 default: return (null, $"Unknown option '{args[i]}'.");
             }
             if (error is not null) return (null, error);

@@ -1,6 +1,7 @@
 using Filament.Backend;
 using Filament.Content;
 using Filament.Content.Sounds;
+using Filament.Content.Sprites;
 using Filament.Engine;
 
 namespace Filament;
@@ -10,6 +11,9 @@ internal sealed class Launcher(LaunchOptions options)
 {
     /// <summary>The scene shown while the game scene is not part of the build.</summary>
     public const string FallbackScene = EngineTestScene.SceneName;
+
+    /// <summary>The exit code of a game that found its data folder in use by another.</summary>
+    public const int FolderInUseExitCode = 3;
 
     public int Run()
     {
@@ -22,31 +26,59 @@ internal sealed class Launcher(LaunchOptions options)
         }
         // A folder that cannot be made (a read-only disk, a file in the way) costs the player only persistence:
         // the game still runs, with settings kept in memory and the log on the console.
-        string? folderProblem = null;
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { folderProblem = e.Message; }
+        var folderProblem = DataFolder.Prepare(dataDir, tighten: options.DataDir is null);
+
+        // Before anything in the folder is read or written (the log rotates at once): one game per folder.
+        var claim = folderProblem is null ? FolderLock.TryTake(dataDir) : null;
+        if (claim?.Outcome == FolderLock.Outcome.InUse)
+        {
+            var holder = claim.HolderProcessId is { } pid ? $" (process {pid})" : "";
+            Console.Error.WriteLine($"Filament: the data folder '{dataDir}' is in use by another Filament{holder}. Close that one first, or give this one another folder with --data-dir.");
+            return FolderInUseExitCode;
+        }
+        using var folderLock = claim?.Lock;
 
         Application.DataPath = dataDir;
+        Application.CachePath = options.DataDir is null ? Application.DefaultCachePath() : System.IO.Path.Combine(dataDir, "cache");
         Application.IsHeadless = options.Headless;
         using var logFile = new FileLogSink(System.IO.Path.Combine(dataDir, "filament.log"));
         Log.AddSink(logFile);
+        using var signals = ExitSignals.Listen();
+        var exitCode = 1;
         try
         {
             if (folderProblem is not null)
                 Log.Warning($"The data folder '{dataDir}' cannot be created ({folderProblem}); this run keeps its settings in memory only. Choose another folder with --data-dir.");
-            return RunLogged(dataDir);
+            if (claim?.Outcome == FolderLock.Outcome.Unavailable)
+                Log.Warning($"The data folder '{dataDir}' cannot be locked ({claim.Problem}); nothing stops a second game from using it at the same time.");
+            exitCode = RunLogged(dataDir);
         }
         catch (Exception e)
         {
             Log.Error($"Filament stopped: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-            return 1;
+            exitCode = 1;
         }
         finally
         {
-            if (Prefs.Store.IsDirty) Prefs.Save();
+            Close(signals.Received?.ToString() ?? "the run ended");
             Log.RemoveSink(logFile);
         }
+        return exitCode;
     }
+
+    /// <summary>
+    /// The one way out, whatever ended the run (a signal, the window, the frame or level budget, an error):
+    /// the settings stored, the photos being written finished, the event log closed.
+    /// </summary>
+    private static void Close(string why)
+    {
+        if (Prefs.Store.IsDirty) Prefs.Save();
+        if (!Filament.Game.PhotoAlbum.WaitForWrites(PhotoWait)) Log.Warning($"A photo was still being written after {PhotoWait.TotalSeconds:0} s; it is left unfinished.");
+        Filament.Host.DesktopHost.Current?.Dispose();
+        Log.Info($"Filament closed ({why}).");
+    }
+
+    private static readonly TimeSpan PhotoWait = TimeSpan.FromSeconds(10);
 
     private int RunLogged(string dataDir)
     {
@@ -62,7 +94,7 @@ internal sealed class Launcher(LaunchOptions options)
             return 2;
         }
         // Guide textures painted and sounds rendered at the first launch are read back at the next.
-        var cache = System.IO.Path.Combine(dataDir, "cache");
+        var cache = Application.CachePath;
         void BeginContent()
         {
             PaintedPixels.Shared.Folder = cache;
@@ -101,9 +133,8 @@ internal sealed class Launcher(LaunchOptions options)
         Prefs.Store = store;
         if (options.Reset)
         {
-            Prefs.DeleteAll();
-            Prefs.Save();
-            Log.Info("Settings reset to defaults (the previous file is kept as a backup).");
+            store.Reset();
+            Log.Info($"Settings reset to defaults; the previous file is kept as {FileSettingsStore.FileName}.bak.");
         }
         if (options.Seed is { } seed) Rng.Seed(seed);
         // Before any scene: the SDK bridge looks its Java classes up on first use and keeps them.
@@ -113,17 +144,14 @@ internal sealed class Launcher(LaunchOptions options)
     private int RunHeadless(string sceneName, SceneOptions sceneOptions)
     {
         var host = new HeadlessHost();
-        ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.CloseRequested = true; };
-        Console.CancelKeyPress += stop;
-        try
-        {
-            var driver = new FrameDriver(host, sceneOptions);
-            driver.Run(SceneCatalog.Build(sceneName, sceneOptions), options.Frames);
-            Log.Info($"Headless run ended after {driver.FrameCount} frames.");
-            return Application.ExitCode;
-        }
-        finally { Console.CancelKeyPress -= stop; }
+        var driver = new FrameDriver(host, sceneOptions);
+        driver.Run(SceneCatalog.Build(sceneName, sceneOptions), options.Frames);
+        Log.Info($"Headless run ended after {driver.FrameCount} frames.");
+        return Application.ExitCode;
     }
+
+    // Large enough for a high-density task bar; the desktop scales it down for the title bar.
+    private const int WindowIconSize = 128;
 
     private int RunWindowed(string sceneName, SceneOptions sceneOptions, Action openSession)
     {
@@ -138,6 +166,7 @@ internal sealed class Launcher(LaunchOptions options)
         // on other threads while this one opens the window; each is handed over once, finished, before the
         // first frame. Until then this thread touches neither the settings nor any scene.
         var audio = Task.Run(AudioOutput.Open);
+        var icon = Task.Run(() => AppIcon.Rgba(WindowIconSize));
         // The fonts' files are read and their common characters rasterised for the first frame's text.
         _ = Task.Run(() =>
         {
@@ -166,31 +195,26 @@ internal sealed class Launcher(LaunchOptions options)
             }
 
             StartUpTrace.Mark("window open");
+            WindowIcon.Set(icon.Result, WindowIconSize);
             // The bot's finger is the scene's own; the real mouse must not move or lift it.
             window.PointerFromScene = options.Autoplay;
             using var host = new WindowHost(window, audio);
-            ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Interrupted = true; };
-            Console.CancelKeyPress += stop;
-            try
+            var driver = new FrameDriver(host, sceneOptions);
+            joined = true;
+            driver.Run(building.GetAwaiter().GetResult(), options.Frames);
+            if (options.Screenshot is { } path)
             {
-                var driver = new FrameDriver(host, sceneOptions);
-                joined = true;
-                driver.Run(building.GetAwaiter().GetResult(), options.Frames);
-                if (options.Screenshot is { } path)
+                // A run the game ended early (autoplay done, the player closed the window) still leaves its last frame.
+                if (driver.FrameCount < options.Frames) Log.Info($"The run ended after {driver.FrameCount} of {options.Frames} frames; saving its last frame.");
+                var full = System.IO.Path.GetFullPath(path);
+                if (!host.Renderer.SaveFramePng(path))
                 {
-                    // A run the game ended early (autoplay done, the player closed the window) still leaves its last frame.
-                    if (driver.FrameCount < options.Frames) Log.Info($"The run ended after {driver.FrameCount} of {options.Frames} frames; saving its last frame.");
-                    var full = System.IO.Path.GetFullPath(path);
-                    if (!host.Renderer.SaveFramePng(path))
-                    {
-                        Log.Error($"The screenshot could not be written to '{full}'.");
-                        return 1;
-                    }
-                    Log.Info($"Screenshot of frame {driver.FrameCount} saved to '{full}'.");
+                    Log.Error($"The screenshot could not be written to '{full}'.");
+                    return 1;
                 }
-                return Application.ExitCode;
+                Log.Info($"Screenshot of frame {driver.FrameCount} saved to '{full}'.");
             }
-            finally { Console.CancelKeyPress -= stop; }
+            return Application.ExitCode;
         }
         finally
         {

@@ -17,6 +17,11 @@ internal static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Filament {Filament.Engine.Application.Version}");
+            return 0;
+        }
         return new Launcher(options).Run();
     }
 }

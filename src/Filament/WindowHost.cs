@@ -23,8 +23,7 @@ internal sealed class WindowHost : IFrameHost, IDisposable
     public RaylibRenderer Renderer => _renderer;
     ISceneRenderer? IFrameHost.Renderer => _renderer;
 
-    public bool Interrupted { get; set; }
-    public bool CloseRequested => Interrupted || _window.CloseRequested;
+    public bool CloseRequested => _window.CloseRequested;
     public float RawDeltaTime => GameWindow.RawFrameTime;
 
     public void BeginFrame(Scene scene) => _window.BeginFrame(scene.InputFeed);

@@ -95,6 +95,15 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void VersionIsTheAssemblysAndNeedsNothingElse()
+    {
+        var run = ExecutableRun.WithoutDisplay("--version", "--data-dir", _folder);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Equal($"Filament {typeof(Application).Assembly.GetName().Version!.ToString(3)}", run.Output.Trim());
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_folder)); // no log, no settings: nothing started
+    }
+
+    [Fact]
     public void BadCommandLineShowsUsageAndFails()
     {
         var run = ExecutableRun.WithoutDisplay("--frames", "zero", "--data-dir", _folder);

@@ -18,6 +18,9 @@ public sealed class KeptArrays<T> where T : unmanaged
     private const uint Magic = 0x31585046; // "FPX1"
     private const int FormatVersion = 1;
 
+    /// <summary>The largest kept file read back, in bytes: well above the biggest array the game keeps (a few MB).</summary>
+    public const int MaxFileBytes = 64 << 20;
+
     private readonly ConcurrentDictionary<string, Lazy<T[]>> _kept = new();
     private readonly Guid _codeVersion;
     private readonly string _what;
@@ -57,32 +60,43 @@ public sealed class KeptArrays<T> where T : unmanaged
 
     private T[]? TryLoad(string path, string key, int? count)
     {
-        try
+        var file = SafeFile.Read(path, MaxFileBytes);
+        if (file.Status == SafeFileStatus.Missing) return null;
+        if (!file.IsRead)
         {
-            if (!File.Exists(path)) return null;
-            using var reader = new BinaryReader(File.OpenRead(path));
-            if (reader.ReadUInt32() != Magic || reader.ReadInt32() != FormatVersion) return null;
-            if (new Guid(reader.ReadBytes(16)) != _codeVersion) return null;
-            if (reader.ReadString() != key) return null;
-            var length = reader.ReadInt32();
-            var size = Marshal.SizeOf<T>();
-            // A length the file cannot hold is damage, not a reason to allocate.
-            if (length < 0 || (count is { } n && length != n) || (long)length * size > reader.BaseStream.Length - reader.BaseStream.Position) return null;
-            var data = new T[length];
-            var bytes = MemoryMarshal.AsBytes(data.AsSpan());
-            if (reader.Read(bytes) != bytes.Length) return null;
-            var digest = reader.ReadBytes(32);
-            if (!digest.AsSpan().SequenceEqual(SHA256.HashData(bytes))) return null;
-            return reader.BaseStream.Position == reader.BaseStream.Length ? data : null;
+            Log.Warning($"{_what}: the kept file '{path}' {file.Problem}; it is made again.");
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        try { return Decode(file.Bytes, key, count); }
+        // Whatever the bytes are, a kept file that does not decode is made again; it never stops the game.
+        catch (Exception e) when (e is IOException or EndOfStreamException or FormatException or ArgumentException or OverflowException)
         {
             return null;
         }
     }
 
+    private T[]? Decode(byte[] file, string key, int? count)
+    {
+        using var reader = new BinaryReader(new MemoryStream(file, writable: false));
+        if (reader.ReadUInt32() != Magic || reader.ReadInt32() != FormatVersion) return null;
+        if (new Guid(reader.ReadBytes(16)) != _codeVersion) return null;
+        if (reader.ReadString() != key) return null;
+        var length = reader.ReadInt32();
+        var size = Marshal.SizeOf<T>();
+        // A length the file cannot hold is damage, not a reason to allocate.
+        if (length < 0 || (count is { } n && length != n) || (long)length * size > file.Length - reader.BaseStream.Position) return null;
+        var data = new T[length];
+        var bytes = MemoryMarshal.AsBytes(data.AsSpan());
+        if (reader.Read(bytes) != bytes.Length) return null;
+        var digest = reader.ReadBytes(32);
+        if (!digest.AsSpan().SequenceEqual(SHA256.HashData(bytes))) return null;
+        return reader.BaseStream.Position == file.Length ? data : null;
+    }
+
     private void TryStore(string path, string key, T[] data)
     {
+        // A file the next launch would not read back is not worth writing.
+        if ((long)data.Length * Marshal.SizeOf<T>() + key.Length * 3L + 64 > MaxFileBytes) return;
         // Written aside and moved into place, so a launch stopped halfway never leaves half a file under the real name.
         var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
@@ -91,9 +105,7 @@ public sealed class KeptArrays<T> where T : unmanaged
             var folder = Path.GetDirectoryName(path)!;
             if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
             else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var writer = new BinaryWriter(new FileStream(temp, options)))
+            using (var writer = new BinaryWriter(SafeFile.CreateNew(temp)))
             {
                 var bytes = MemoryMarshal.AsBytes(data.AsSpan());
                 writer.Write(Magic);

@@ -4,7 +4,7 @@ namespace Filament.Content;
 
 /// <summary>
 /// A platform sandal on a tall block heel. The player draws a zig-zag lattice up the heel's
-/// back, then, after the turn, the frame of its outer side and a band along its top.
+/// back, then, after the turn, the frame of its outer side and two bands across it.
 /// </summary>
 public static class PlatformHeelLevel
 {
@@ -25,6 +25,7 @@ public static class PlatformHeelLevel
         guide.Stroke(kit, model, 1, guide.Path(faces.Back, Zigzag()));
         guide.Stroke(kit, model, 2, guide.Path(faces.Outer, (0.88f, 0.86f), (0.88f, 0.1f), (0.12f, 0.1f), (0.12f, 0.86f)));
         guide.Stroke(kit, model, 3, guide.Path(faces.Outer, (0.14f, 0.9f), (0.86f, 0.9f)));
+        guide.Stroke(kit, model, 3, guide.Path(faces.Outer, (0.86f, 0.5f), (0.14f, 0.5f)));
         ShoeTemplate.Heel(model, guide, Parts.Hex("#FFF4E0"), Parts.Hex("#FF6B6B"));
         ShoeTemplate.TopLiftUnder(model, Bottom, Parts.Hex("#40303A"));
 
@@ -40,7 +41,7 @@ public static class PlatformHeelLevel
 
     /// <summary>A zig-zag from side to side up the back of the heel, as (u, v) of the back face.</summary>
     private static (float, float)[] Zigzag() =>
-        Enumerable.Range(0, 6).Select(i => (i % 2 == 0 ? 0.15f : 0.85f, 0.1f + 0.8f * i / 5f)).ToArray();
+        Enumerable.Range(0, 8).Select(i => (i % 2 == 0 ? 0.15f : 0.85f, 0.1f + 0.8f * i / 7f)).ToArray();
 
     /// <summary>An ankle band round the heel and a wide band over the toes.</summary>
     private static float StrapHeight(float x) => x < 0.5f ? 0.4f : 0.3f;

@@ -32,6 +32,8 @@ public static class GameScene
 
     public static Scene Build(SceneOptions options)
     {
+        // The level picks the model before the first frame; a stored value out of range must not pick none.
+        StoredRanges.Check();
         ContentWarmUp.Begin();
         // The guide textures are painted (or read back) on worker threads while the rest is put together.
         using var painting = PaintBatch.Begin();

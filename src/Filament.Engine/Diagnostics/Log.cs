@@ -66,9 +66,12 @@ public static class Log
     /// <summary>Collects lines until disposed.</summary>
     public static LogCapture Capture() => new();
 
-    /// <summary>A line as the console and the log file show it: time, level and text.</summary>
+    /// <summary>
+    /// One line of the log: the local time in ISO 8601 with its offset, whatever the player's calendar and
+    /// language, then the level and the text.
+    /// </summary>
     public static string Format(in LogLine line) =>
-        $"{line.Time:yyyy-MM-dd HH:mm:ss.fff} [{line.Level switch { LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" }}] {line.Text}";
+        $"{line.Time.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", System.Globalization.CultureInfo.InvariantCulture)} [{line.Level switch { LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" }}] {line.Text}";
 }
 
 /// <summary>Writes lines to standard output, and error lines to standard error.</summary>
@@ -95,9 +98,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            _writer = new StreamWriter(new FileStream(path, options)) { AutoFlush = true };
+            _writer = new StreamWriter(SafeFile.CreateNew(path)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -7,6 +7,27 @@ public static class Application
     public static string DataPath { get; set; } = System.IO.Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Filament");
 
+    /// <summary>
+    /// Where made-again-when-lost files (painted textures, rendered sounds) are kept: the platform's cache folder
+    /// (<c>$XDG_CACHE_HOME/Filament</c>, else <c>~/.cache/Filament</c> on Linux; <c>~/Library/Caches/Filament</c>
+    /// on macOS; <c>%LOCALAPPDATA%\Filament\Cache</c> on Windows). The executable points it into the data folder
+    /// when one is given on the command line, so that everything stays in one folder.
+    /// </summary>
+    public static string CachePath { get; set; } = DefaultCachePath();
+
+    /// <summary>The platform's cache folder for the game, as <see cref="CachePath"/> describes it.</summary>
+    public static string DefaultCachePath()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (OperatingSystem.IsWindows())
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Filament", "Cache");
+        if (OperatingSystem.IsMacOS()) return System.IO.Path.Combine(home, "Library", "Caches", "Filament");
+        // The base directory spec ignores a relative XDG_CACHE_HOME.
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg) ? xdg : System.IO.Path.Combine(home, ".cache");
+        return System.IO.Path.Combine(root, "Filament");
+    }
+
     /// <summary>The version name, from the game's assembly.</summary>
     public static string Version { get; set; } =
         typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";

@@ -8,20 +8,29 @@ namespace Filament.Engine;
 /// temporary file, flushes it to disk and moves it over the old file, whose previous content stays in
 /// <c>settings.json.bak</c>; so a crash at any moment leaves a complete file. Loading tries the file, then a
 /// complete temporary file left by a crash between the two moves, then the backup, then defaults, and logs
-/// which one it used. A file that cannot be read, or whose values were partly skipped, is kept beside as
-/// <c>settings.json.bad</c>.
+/// which one it used. Every file is read through <see cref="SafeFile"/> with the cap
+/// <see cref="MaxFileBytes"/>, which saves keep too; whatever its bytes are, loading never throws. A file that
+/// cannot be read is moved aside as <c>settings.json.bad</c>, and one whose values were partly skipped or are
+/// read as another kind is copied there before anything overwrites it.
 /// When the folder cannot be written the values live on in memory.
 /// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore
 {
-    /// <summary>The name of the settings file in its folder.</summary>
+    /// <summary>The settings file's name in the data folder.</summary>
     public const string FileName = "settings.json";
-    /// <summary>The largest settings file that is read; a larger one counts as damaged.</summary>
-    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>The largest settings file read or written, in bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    private static readonly byte[] s_byteOrderMark = [0xEF, 0xBB, 0xBF];
 
     private bool _warnedUnwritable;
+    private bool _warnedRotation;
+    private bool _keptAside;
+    private bool _backupPinned;
+    private byte[]? _loadedBytes;
 
-    /// <summary>Settings kept in <paramref name="folder"/>: loaded now from the file, its temporary copy or its backup, whichever is whole.</summary>
+    /// <summary>Loads the settings in <paramref name="folder"/> (see the class summary for the order tried).</summary>
     public FileSettingsStore(string folder)
     {
         Folder = folder;
@@ -29,46 +38,49 @@ public sealed class FileSettingsStore : MemorySettingsStore
         Load();
     }
 
-    /// <summary>The folder the settings file is in.</summary>
+    /// <summary>The data folder the file lives in.</summary>
     public string Folder { get; }
-    /// <summary>The settings file's full path.</summary>
+
+    /// <summary>The full path of <c>settings.json</c>.</summary>
     public string FilePath { get; }
+
     private string TempPath => FilePath + ".tmp";
     private string BackupPath => FilePath + ".bak";
+    private string BadPath => FilePath + ".bad";
 
     /// <summary>Which file the values came from: "file", "temp", "backup" or "defaults".</summary>
     public string LoadedFrom { get; private set; } = "defaults";
 
     private void Load()
     {
-        if (TryRead(FilePath, out var values, out var why, out var skipped))
+        var main = TryRead(FilePath);
+        if (main.Values is { } values)
         {
+            _loadedBytes = main.Bytes;
             // The next saves would drop what was skipped from disk for good; a copy keeps it for the player.
-            if (skipped) KeepAside();
+            if (main.Skipped) KeepAside();
             Adopt(values, "file");
             return;
         }
-        var mainProblem = why;
-        if (File.Exists(FilePath) && why is not null) KeepAside();
-        if (!File.Exists(FilePath) && TryRead(TempPath, out values, out _, out _))
+        var mainProblem = main.Problem;
+        if (mainProblem is not null) MoveAside();
+        if (!main.Present && TryRead(TempPath).Values is { } fromTemp)
         {
             Log.Warning($"Settings: {FileName} missing; using the complete save that a crash left in {FileName}.tmp.");
-            Adopt(values, "temp");
+            Adopt(fromTemp, "temp");
             return;
         }
-        if (TryRead(BackupPath, out values, out _, out _))
+        var backup = TryRead(BackupPath);
+        if (backup.Values is { } fromBackup)
         {
             Log.Warning($"Settings: {FileName} {mainProblem ?? "missing"}; loaded the backup {FileName}.bak.");
-            Adopt(values, "backup");
+            Adopt(fromBackup, "backup");
             return;
         }
-        if (mainProblem is not null) Log.Warning($"Settings: {FileName} {mainProblem}; starting from defaults.");
+        var backupNote = backup.Problem is { } why ? $" (the backup {FileName}.bak {why} too)" : "";
+        if (mainProblem is not null) Log.Warning($"Settings: {FileName} {mainProblem}{backupNote}; starting from defaults.");
+        else if (backup.Problem is not null) Log.Warning($"Settings: {FileName} missing and {FileName}.bak {backup.Problem}; starting from defaults.");
         else Log.Info($"Settings: no {FileName} in '{Folder}' yet; starting from defaults.");
-    }
-
-    private void KeepAside()
-    {
-        try { File.Copy(FilePath, FilePath + ".bad", overwrite: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private void Adopt(Dictionary<string, object> values, string source)
@@ -78,45 +90,112 @@ public sealed class FileSettingsStore : MemorySettingsStore
         IsDirty = source != "file";
     }
 
-    /// <summary>
-    /// Reads one settings file; <paramref name="problem"/> says why it was unusable (null when it is absent),
-    /// <paramref name="skipped"/> whether some values were of a kind the store does not keep.
-    /// </summary>
-    private static bool TryRead(string path, out Dictionary<string, object> values, out string? problem, out bool skipped)
+    /// <summary>What one settings file gave.</summary>
+    /// <param name="Values">The values, or null when the file is missing or unusable.</param>
+    /// <param name="Problem">Why it was unusable, to follow its name in a log line; null when it is absent or fine.</param>
+    /// <param name="Skipped">Whether some values were of a kind the store does not keep.</param>
+    /// <param name="Present">Whether anything had the file's name.</param>
+    /// <param name="Bytes">The file as read, when its values were used.</param>
+    private sealed record ReadResult(Dictionary<string, object>? Values, string? Problem, bool Skipped, bool Present, byte[]? Bytes = null);
+
+    private static ReadResult TryRead(string path)
     {
-        values = new Dictionary<string, object>(StringComparer.Ordinal);
-        problem = null;
-        skipped = false;
+        var file = SafeFile.Read(path, MaxFileBytes);
+        if (file.Status == SafeFileStatus.Missing) return new ReadResult(null, null, false, false);
+        if (!file.IsRead) return new ReadResult(null, file.Problem, false, true);
+        if (file.Bytes.Length == 0) return new ReadResult(null, "is empty", false, true);
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return false;
-            if (info.Length == 0) { problem = "is empty"; return false; }
-            if (info.Length > MaxFileBytes) { problem = $"is too large ({info.Length} bytes)"; return false; }
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) { problem = "is not a JSON object"; return false; }
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                switch (p.Value.ValueKind)
-                {
-                    case JsonValueKind.String: values[p.Name] = p.Value.GetString()!; break;
-                    case JsonValueKind.Number:
-                        var raw = p.Value.GetRawText();
-                        if (raw.IndexOfAny(['.', 'e', 'E']) < 0 && p.Value.TryGetInt32(out var i)) values[p.Name] = i;
-                        else if (p.Value.TryGetDouble(out var d) && double.IsFinite(d)) values[p.Name] = (float)d;
-                        break;
-                    default:
-                        skipped = true;
-                        Log.Warning($"Settings: ignoring \"{p.Name}\" in {System.IO.Path.GetFileName(path)} (a {p.Value.ValueKind}, not a number or text).");
-                        break;
-                }
-            }
-            return true;
+            var (values, skipped) = Parse(file.Bytes, System.IO.Path.GetFileName(path));
+            return values is null ? new ReadResult(null, "is not a JSON object", false, true) : new ReadResult(values, null, skipped, true, file.Bytes);
         }
-        catch (JsonException e) { problem = $"is not valid JSON ({e.Message})"; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"cannot be read ({e.Message})"; }
-        values.Clear();
-        return false;
+        // Whatever the bytes are, they are damage to report, never a reason to stop the game.
+        catch (JsonException e) { return new ReadResult(null, $"is not valid JSON ({e.Message})", false, true); }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or OverflowException)
+        {
+            return new ReadResult(null, $"is not valid JSON ({e.Message})", false, true);
+        }
+    }
+
+    private static (Dictionary<string, object>? Values, bool Skipped) Parse(byte[] bytes, string name)
+    {
+        // A BOM is what some editors put before UTF-8; it says nothing about the values.
+        ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith(s_byteOrderMark) ? bytes.AsMemory(s_byteOrderMark.Length) : bytes;
+        using var doc = JsonDocument.Parse(json);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) return (null, false);
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        var skipped = false;
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            switch (p.Value.ValueKind)
+            {
+                case JsonValueKind.String: values[p.Name] = p.Value.GetString()!; break;
+                case JsonValueKind.Number:
+                    var raw = p.Value.GetRawText();
+                    if (raw.IndexOfAny(['.', 'e', 'E']) < 0 && p.Value.TryGetInt32(out var i)) values[p.Name] = i;
+                    else if (p.Value.TryGetDouble(out var d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) values[p.Name] = (float)d;
+                    else
+                    {
+                        skipped = true;
+                        Log.Warning($"Settings: ignoring \"{p.Name}\" in {name} (the number {raw} is out of range).");
+                    }
+                    break;
+                default:
+                    skipped = true;
+                    Log.Warning($"Settings: ignoring \"{p.Name}\" in {name} (a {p.Value.ValueKind}, not a number or text).");
+                    break;
+            }
+        }
+        return (values, skipped);
+    }
+
+    /// <summary>A value about to be read as another kind: the file as loaded is kept before a save replaces it.</summary>
+    protected override void OnWrongKind(string key) => KeepAside();
+
+    /// <summary>Copies the loaded file's bytes to settings.json.bad (once), never through a link.</summary>
+    private void KeepAside()
+    {
+        if (_keptAside || _loadedBytes is null) return;
+        _keptAside = true;
+        try
+        {
+            var temp = BadPath + ".tmp";
+            using (var fs = SafeFile.CreateNew(temp)) fs.Write(_loadedBytes);
+            File.Move(temp, BadPath, overwrite: true);
+            Log.Info($"Settings: the file as it was is kept as {FileName}.bad.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings: {FileName} could not be kept as {FileName}.bad ({e.Message}).");
+        }
+    }
+
+    /// <summary>A file that cannot be used is moved out of the way (not read again, not followed if a link).</summary>
+    private void MoveAside()
+    {
+        try
+        {
+            if (Directory.Exists(BadPath)) return;
+            // A folder under the file's name would block every save; it goes aside whole, if the name is free.
+            if (Directory.Exists(FilePath) && !IsLink(FilePath)) { if (!File.Exists(BadPath)) Directory.Move(FilePath, BadPath); }
+            else File.Move(FilePath, BadPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
+
+    /// <summary>
+    /// Forgets every value and saves, keeping the file as it was in <c>settings.json.bak</c> for the rest of
+    /// this run: the saves after a reset do not rotate the backup again.
+    /// </summary>
+    public bool Reset()
+    {
+        DeleteAll();
+        IsDirty = true;
+        var saved = Save();
+        _backupPinned = true;
+        return saved;
     }
 
     /// <summary>The exact bytes a save writes: an indented JSON object in key order.</summary>
@@ -150,22 +229,28 @@ public sealed class FileSettingsStore : MemorySettingsStore
     /// <summary>Hook for crash tests: runs after the temporary file is on disk and before it replaces the file.</summary>
     internal Action? BeforeReplace { get; set; }
 
-    /// <summary>Writes the values to a temporary file, flushes it to disk and moves it over the file, keeping the old one as the backup; false when that failed (the values stay in memory).</summary>
+    /// <summary>Writes the values (see the class summary); false with a warning when they cannot be written.</summary>
     public override bool Save()
     {
         var bytes = Serialize();
+        // A file the next launch would refuse to read is never written: the one on disk stays.
+        if (bytes.Length > MaxFileBytes)
+        {
+            if (!_warnedUnwritable)
+                Log.Warning($"Settings: the values need {bytes.Length} bytes, more than the {MaxFileBytes} a settings file may hold; keeping them in memory and the last save on disk.");
+            _warnedUnwritable = true;
+            return false;
+        }
         try
         {
-            Directory.CreateDirectory(Folder);
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None, Options = FileOptions.WriteThrough };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var fs = new FileStream(TempPath, options))
+            CreateFolder();
+            using (var fs = SafeFile.CreateNew(TempPath, FileOptions.WriteThrough))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke();
-            if (File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
+            if (!_backupPinned) RotateBackup();
             File.Move(TempPath, FilePath, overwrite: true);
             IsDirty = false;
             _warnedUnwritable = false;
@@ -180,5 +265,27 @@ public sealed class FileSettingsStore : MemorySettingsStore
             }
             return false;
         }
+    }
+
+    // The backup is a convenience: a name it cannot take (a folder in the way, a locked file) costs the
+    // backup, never the save itself.
+    private void RotateBackup()
+    {
+        try
+        {
+            if (File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
+            _warnedRotation = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_warnedRotation) Log.Warning($"Settings: the previous {FileName} cannot be kept as {FileName}.bak ({e.Message}); saving without a backup.");
+            _warnedRotation = true;
+        }
+    }
+
+    private void CreateFolder()
+    {
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(Folder);
+        else Directory.CreateDirectory(Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 }

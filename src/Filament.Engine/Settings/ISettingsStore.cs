@@ -1,6 +1,12 @@
+using System.Globalization;
+
 namespace Filament.Engine;
 
-/// <summary>Stored integer, float and text values by key. Reading a key stored with another kind gives the default.</summary>
+/// <summary>
+/// Stored integer, float and text values by key. A value stored with another kind is read as the nearest
+/// value of the kind asked for when there is an exact one (7.0 or "7" for an integer, a too large number
+/// held at the ends of the range), else as the default; either way with a warning, once per key.
+/// </summary>
 public interface ISettingsStore
 {
     /// <summary>The whole number stored under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
@@ -32,6 +38,8 @@ public interface ISettingsStore
 /// <summary>The values themselves, shared by the in-memory and file stores.</summary>
 public class MemorySettingsStore : ISettingsStore
 {
+    private readonly HashSet<string> _warnedKinds = new(StringComparer.Ordinal);
+
     /// <summary>The values by key: int, float or string.</summary>
     protected Dictionary<string, object> Values { get; } = new(StringComparer.Ordinal);
 
@@ -39,11 +47,41 @@ public class MemorySettingsStore : ISettingsStore
     public bool IsDirty { get; protected set; }
 
     /// <inheritdoc />
-    public int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!Values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is int i) return i;
+        int? read = v switch
+        {
+            float f when float.IsFinite(f) && f == MathF.Floor(f) => (int)Math.Clamp((double)f, int.MinValue, int.MaxValue),
+            string s when int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed) => parsed,
+            _ => null,
+        };
+        WrongKind(key, $"is stored as {Describe(v)}, not a whole number; using {(read is { } r ? r.ToString(CultureInfo.InvariantCulture) : $"the default {defaultValue.ToString(CultureInfo.InvariantCulture)}")}");
+        return read ?? defaultValue;
+    }
+
     /// <inheritdoc />
-    public float GetFloat(string key, float defaultValue = 0f) => Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!Values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is float f) return f;
+        // A whole number is a number too: a hand-edited "1" for "1.0" needs no warning.
+        if (v is int i) return i;
+        float? read = v is string s && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) && float.IsFinite(parsed) ? parsed : null;
+        WrongKind(key, $"is stored as {Describe(v)}, not a number; using {(read is { } r ? r.ToString("R", CultureInfo.InvariantCulture) : $"the default {defaultValue.ToString("R", CultureInfo.InvariantCulture)}")}");
+        return read ?? defaultValue;
+    }
+
     /// <inheritdoc />
-    public string GetString(string key, string defaultValue = "") => Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!Values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is string s) return s;
+        var text = Convert.ToString(v, CultureInfo.InvariantCulture) ?? defaultValue;
+        WrongKind(key, $"is stored as {Describe(v)}, not a text; using \"{text}\"");
+        return text;
+    }
 
     /// <inheritdoc />
     public void SetInt(string key, int value) => Set(key, value);
@@ -72,10 +110,35 @@ public class MemorySettingsStore : ISettingsStore
     /// <summary>Marks the values saved; the in-memory store has nowhere to write them, so it always succeeds.</summary>
     public virtual bool Save() { IsDirty = false; return true; }
 
+    /// <summary>
+    /// Runs once per key the first time its stored value is read, or about to be replaced, as another kind
+    /// than it has; the file store keeps the file as it was before anything overwrites it.
+    /// </summary>
+    protected virtual void OnWrongKind(string key) { }
+
+    private void WrongKind(string key, string what)
+    {
+        if (!_warnedKinds.Add(key)) return;
+        Log.Warning($"Settings: \"{key}\" {what}.");
+        OnWrongKind(key);
+    }
+
+    private static string Describe(object value) => value switch
+    {
+        string s => $"the text \"{s}\"",
+        float f => $"the number {f.ToString("R", CultureInfo.InvariantCulture)}",
+        int i => $"the whole number {i.ToString(CultureInfo.InvariantCulture)}",
+        _ => value.GetType().Name,
+    };
+
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (Values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        if (Values.TryGetValue(key, out var old))
+        {
+            if (old.Equals(value)) return;
+            if (old.GetType() != value.GetType() && !(old is int && value is float)) WrongKind(key, $"was stored as {Describe(old)}; it is replaced by {Describe(value)}");
+        }
         Values[key] = value;
         IsDirty = true;
     }

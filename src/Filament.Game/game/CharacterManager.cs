@@ -174,7 +174,7 @@ public class CharacterManager : YaSingleton<CharacterManager>
     /// <summary>After the coin reward: the next level's model, and the counter stored.</summary>
     public void NextLevel()
     {
-        GameRoot.Instance!.level += 1;
+        GameRoot.Instance!.level = StoredRanges.NextLevel(GameRoot.Instance.level);
         Init();
         Prefs.SetInt("level", GameRoot.Instance.level);
     }

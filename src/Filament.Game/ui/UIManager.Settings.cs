@@ -17,9 +17,9 @@ public partial class UIManager
         AudioManager.Instance!.PlaySoundByNameEffect("sfx_click_button");
         UISetting!.SetActive(true);
         btn_closeSetting!.OnClick.AddListener(CloseUISetting);
-        ShowSwitch(btn_music!, img_music, Prefs.GetInt("music", 1) % 2 == 1);
-        ShowSwitch(btn_sound!, img_sound, Prefs.GetInt("sound", 1) % 2 == 1);
-        ShowSwitch(btn_shake!, img_shake, Prefs.GetInt("shake", 1) % 2 == 1);
+        ShowSwitch(btn_music!, img_music, IsOn("music"));
+        ShowSwitch(btn_sound!, img_sound, IsOn("sound"));
+        ShowSwitch(btn_shake!, img_shake, IsOn("shake"));
         btn_music!.OnClick.AddListener(MusicCtrl);
         btn_sound!.OnClick.AddListener(SoundCtrl);
         btn_shake!.OnClick.AddListener(ShakeCtrl);
@@ -50,13 +50,13 @@ public partial class UIManager
     }
 
     /// <summary>Whether a switch's stored counter reads as on (odd).</summary>
-    public static bool IsOn(string key) => Prefs.GetInt(key, 1) % 2 == 1;
+    public static bool IsOn(string key) => StoredRanges.IsOdd(Prefs.GetInt(key, 1));
 
     // A press adds one to the counter (a missing key becomes 2, off); its parity is the new state.
     private static void PressSwitch(string key, Button button, Sprite[] pictures, Action<bool> action)
     {
         AudioManager.Instance!.PlaySoundByNameEffect("sfx_click_button");
-        Prefs.SetInt(key, Prefs.HasKey(key) ? Prefs.GetInt(key, 0) + 1 : 2);
+        Prefs.SetInt(key, Prefs.HasKey(key) ? StoredRanges.NextPress(Prefs.GetInt(key, 0)) : 2);
         ApplySwitch(button, pictures, IsOn(key), action);
     }
 

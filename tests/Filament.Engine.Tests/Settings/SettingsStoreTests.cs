@@ -31,7 +31,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(3, again.GetInt("level"));
         Assert.Equal(1f, again.GetFloat("volume"));
         Assert.Equal("true", again.GetString("FirstEnter"));
-        Assert.Equal(0, again.GetInt("volume")); // a float key is not an integer
+        Assert.Equal(0f, again.GetFloat("money")); // a missing key reads as the default
         Assert.False(again.HasKey("money"));
         Assert.Equal(7, again.GetInt("money", 7));
     }

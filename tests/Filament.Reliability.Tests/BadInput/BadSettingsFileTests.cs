@@ -65,4 +65,18 @@ public sealed class BadSettingsFileTests : IDisposable
         // Two saves later the original would have left the backup too; what was ignored stays on disk.
         Assert.Equal(original, File.ReadAllText(_data["settings.json.bad"]));
     }
+
+    [Fact]
+    public void A_reset_keeps_the_previous_file_as_the_backup_after_the_run_saved_again()
+    {
+        const string previous = "{\"FirstEnter\": \"true\", \"level\": 9, \"money\": 4000}";
+        File.WriteAllText(_data["settings.json"], previous);
+
+        var run = Play.OneLevel(_data.Path, "--reset");
+
+        Play.AssertPlayedALevel(run);
+        Assert.Contains("Autoplay: level 1 finished.", run.Output);
+        Assert.Equal(previous, File.ReadAllText(_data["settings.json.bak"]));
+        Assert.Equal(2, Play.Settings(_data.Path).GetInt("level"));
+    }
 }

@@ -29,7 +29,10 @@ internal sealed class GameProcess : IDisposable
     public static GameProcess Start(params string[] args) => StartOnDisplay(null, args);
 
     /// <summary>Starts the game on X display <paramref name="display"/> (none: no display at all).</summary>
-    public static GameProcess StartOnDisplay(string? display, params string[] args)
+    public static GameProcess StartOnDisplay(string? display, params string[] args) => StartWith(display, new Dictionary<string, string>(), args);
+
+    /// <summary>Starts the game with <paramref name="environment"/> set on top of this process's own.</summary>
+    public static GameProcess StartWith(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var useAppHost = File.Exists(AppHost);
         var info = new ProcessStartInfo(useAppHost ? AppHost : "dotnet")
@@ -43,6 +46,7 @@ internal sealed class GameProcess : IDisposable
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
         if (display is not null) info.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("The game did not start."));
     }
 
@@ -56,6 +60,11 @@ internal sealed class GameProcess : IDisposable
     public string Output { get { lock (_output) return _output.ToString(); } }
 
     public bool HasExited => _process.HasExited;
+
+    public int Id => _process.Id;
+
+    /// <summary>Sends a signal by name ("TERM", "HUP", "INT") the way a desktop or a terminal does.</summary>
+    public void Signal(string name) => Assert.True(SystemTool.Run("kill", "-" + name, Id.ToString(System.Globalization.CultureInfo.InvariantCulture)), $"kill -{name} failed");
 
     /// <summary>Waits until the output holds <paramref name="text"/>; false when the game ended or the time ran out first.</summary>
     public bool WaitForOutput(string text, TimeSpan timeout)

@@ -8,12 +8,13 @@ namespace Filament.Testing;
 public sealed class DemoSceneFixture : IDisposable
 {
     private readonly List<Scene> _scenes = new();
+    private readonly TestDataFolder _data = new();
 
     public Scene Build(string name, bool demoStroke = false)
     {
         Rng.Seed(7);
         ContentScenes.RegisterAll();
-        var scene = SceneCatalog.Build(name, new SceneOptions { Headless = true, DemoStroke = demoStroke });
+        var scene = SceneCatalog.Build(name, new SceneOptions { DataDir = _data.Path, Headless = true, DemoStroke = demoStroke });
         scene.RethrowExceptions = true;
         _scenes.Add(scene);
         return scene;
@@ -28,5 +29,6 @@ public sealed class DemoSceneFixture : IDisposable
     public void Dispose()
     {
         foreach (var scene in _scenes) scene.Unload();
+        _data.Dispose();
     }
 }

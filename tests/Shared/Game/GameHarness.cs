@@ -13,6 +13,7 @@ public sealed class GameHarness : IDisposable
     public const float FrameTime = 1f / 60f;
 
     private readonly BridgeFixture _bridge = new();
+    private readonly TestDataFolder _data = new();
 
     /// <param name="stored">Settings stored before the game starts (a returning player's switches, money).</param>
     /// <param name="settings">The store to play with, to carry settings from one launch to the next.</param>
@@ -25,12 +26,15 @@ public sealed class GameHarness : IDisposable
         foreach (var (key, value) in stored ?? new Dictionary<string, int>()) Prefs.SetInt(key, value);
         Application.ResetQuit();
         Rng.Seed(11);
-        Scene = GameScene.Build(new SceneOptions { Autoplay = autoplay, Levels = levels, Headless = true, Seed = 11, DeferLevelTemplates = deferTemplates });
+        Scene = GameScene.Build(new SceneOptions { DataDir = _data.Path, Autoplay = autoplay, Levels = levels, Headless = true, Seed = 11, DeferLevelTemplates = deferTemplates });
         Scene.RethrowExceptions = true;
         Run(frames);
     }
 
     public Scene Scene { get; }
+
+    /// <summary>The scene's own data folder (photos land here), removed with the harness.</summary>
+    public string DataDir => _data.Path;
     public InputFeed Feed => Scene.InputFeed;
     public CharacterManager Manager => CharacterManager.Instance!;
     public Print3D Controller => Manager.print3D!;
@@ -83,6 +87,7 @@ public sealed class GameHarness : IDisposable
     {
         Scene.Unload();
         _bridge.Dispose();
+        _data.Dispose();
         Application.ResetQuit();
         Prefs.Store = new MemorySettingsStore();
     }
