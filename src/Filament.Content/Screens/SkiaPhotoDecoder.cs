@@ -7,10 +7,16 @@ namespace Filament.Content.Screens;
 /// <summary>Reads the gallery's photos back with SkiaSharp, shrunk to thumbnail size as they are decoded.</summary>
 public sealed class SkiaPhotoDecoder : IPhotoDecoder
 {
+    /// <summary>Far more than any screen the game captures; a file claiming more is not one of its photos.</summary>
+    public const long MaxPixels = 40_000_000;
+
     public DecodedPhoto? Decode(byte[] png, int maxWidth)
     {
-        using var full = SKBitmap.Decode(png);
-        if (full is null || full.Width <= 0 || full.Height <= 0) return null;
+        using var data = SKData.CreateCopy(png);
+        using var codec = SKCodec.Create(data);
+        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0 || (long)codec.Info.Width * codec.Info.Height > MaxPixels) return null;
+        using var full = SKBitmap.Decode(codec);
+        if (full is null) return null;
         var width = Math.Min(full.Width, maxWidth);
         var height = Math.Max(1, (int)((long)full.Height * width / full.Width));
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);

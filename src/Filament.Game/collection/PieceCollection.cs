@@ -37,7 +37,7 @@ public sealed class PieceCollection(string dataFolder)
             for (var n = 2; File.Exists(PathOf(id)); n++) id = string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}");
             var path = PathOf(id);
             temp = path + ".tmp";
-            using (var file = CreatePrivate(temp))
+            using (var file = SafeFile.CreateNew(temp))
             {
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);
@@ -78,10 +78,10 @@ public sealed class PieceCollection(string dataFolder)
     public static KeptPiece? Load(string path)
     {
         var name = Path.GetFileName(path);
-        var read = PieceFileReader.Read(path, MaxPieceBytes);
-        if (read.Problem is { } problem)
+        var read = SafeFile.Read(path, MaxPieceBytes);
+        if (!read.IsRead)
         {
-            Log.Warning($"Collection: {name} {problem}; skipped.");
+            Log.Warning($"Collection: {name} {read.Problem ?? "is missing"}; skipped.");
             return null;
         }
         try { return PieceFile.Read(read.Bytes, Path.GetFileNameWithoutExtension(name)); }
@@ -123,15 +123,6 @@ public sealed class PieceCollection(string dataFolder)
     {
         if (OperatingSystem.IsWindows()) Directory.CreateDirectory(Folder);
         else Directory.CreateDirectory(Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-    }
-
-    private static FileStream CreatePrivate(string path)
-    {
-        // A leftover of a crash (or anything planted under the name) goes; it is never written through.
-        if (File.Exists(path) || new FileInfo(path).LinkTarget is not null) File.Delete(path);
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        return new FileStream(path, options);
     }
 
     private static void TryDelete(string path)

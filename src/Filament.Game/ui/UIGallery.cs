@@ -285,13 +285,14 @@ public sealed class UIGallery : Behaviour
         var decode = decoder;
         _ = Task.Run(() =>
         {
-            var (bytes, problem) = PieceFileReader.Read(path, MaxPhotoBytes);
-            if (problem is not null)
+            var read = SafeFile.Read(path, MaxPhotoBytes);
+            if (!read.IsRead)
             {
-                Log.Warning($"Gallery: the photo {piece.Photo} {problem}; the piece shows without it.");
+                // A photo still being written, or lost: the card shows without it.
+                if (read.Status != SafeFileStatus.Missing) Log.Warning($"Gallery: the photo {piece.Photo} {read.Problem}; the piece shows without it.");
                 return;
             }
-            var photo = decode.Decode(bytes, ThumbnailWidth);
+            var photo = decode.Decode(read.Bytes, ThumbnailWidth);
             if (photo is null) Log.Warning($"Gallery: the photo {piece.Photo} is not a picture; the piece shows without it.");
             else _decoded.Enqueue((generation, index, photo));
         });

@@ -1,30 +1,21 @@
-using Filament.Content.Screens;
 using Filament.Engine;
 
 namespace Filament.Game.Tests.Collection;
 
 /// <summary>
-/// A game whose collection, photos and exports go to a folder of the test's own. Plays levels with the
-/// bot and keeps, for each finished level, a copy of its tubes' meshes as they were on the finish screen.
+/// A game (whose collection, photos and exports go to the harness's own data folder) that plays levels
+/// with the bot and keeps, for each finished level, a copy of its tubes' meshes as they were on the finish screen.
 /// </summary>
 internal sealed class CollectionGame : IDisposable
 {
     public CollectionGame(int level = 1, bool autoplay = false, int levels = 0)
     {
-        Folder = Directory.CreateTempSubdirectory("filament-collection-").FullName;
         Game = new GameHarness(level, autoplay, levels);
-        var ui = UIManager.instance!;
-        ui.photoAlbum = new PhotoAlbum(Folder, new SkiaPhotoEncoder());
-        ui.pieceCollection = new PieceCollection(Folder);
-        ui.pieceExport = new PieceExport(ExportFolder);
-        ui.gallery!.collection = ui.pieceCollection;
-        ui.gallery.export = ui.pieceExport;
-        ui.gallery.photoFolder = ui.photoAlbum.Folder;
     }
 
     public GameHarness Game { get; }
-    public string Folder { get; }
-    public string ExportFolder => Path.Combine(Folder, "exports");
+    public string Folder => Game.DataDir;
+    public string ExportFolder => UIManager.instance!.pieceExport!.Folder;
     public string CollectionFolder => Path.Combine(Folder, PieceCollection.FolderName);
 
     /// <summary>Per finished level, in order: each tube's vertices (its own space) and its pose in the model's space.</summary>
@@ -57,11 +48,5 @@ internal sealed class CollectionGame : IDisposable
             .ToList();
     }
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        PhotoAlbum.WaitForWrites(TimeSpan.FromSeconds(10));
-        try { Directory.Delete(Folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => Game.Dispose();
 }

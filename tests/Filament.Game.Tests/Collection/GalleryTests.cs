@@ -95,4 +95,27 @@ public sealed class GalleryTests
         Assert.False(ui.gallery.IsOpen);
         Assert.True(ui.UIHome!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_piece_whose_photo_is_missing_or_damaged_still_has_its_card()
+    {
+        using var collection = new CollectionGame();
+        var game = collection.Game;
+        var ui = UIManager.instance!;
+        var stroke = new KeptStroke { Points = [Vector3.Zero, Vector3.One], HalfWidths = [new Vector2(0.05f, 0.05f), new Vector2(0.06f, 0.06f)] };
+        var photos = Path.Combine(collection.Folder, PhotoAlbum.FolderName);
+        Directory.CreateDirectory(photos);
+        File.WriteAllBytes(Path.Combine(photos, "damaged.png"), [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
+        ui.pieceCollection!.Keep(new KeptPiece { Level = 1, ModelKind = 0, Date = DateTime.UtcNow, Photo = "missing.png", Strokes = [stroke] });
+        ui.pieceCollection.Keep(new KeptPiece { Level = 2, ModelKind = 1, Date = DateTime.UtcNow.AddSeconds(1), Photo = "damaged.png", Strokes = [stroke] });
+
+        using var log = Log.Capture();
+        ui.btn_gallery!.OnClick.Invoke();
+        game.RunUntil(() => log.Texts.Any(t => t.Contains("damaged.png", StringComparison.Ordinal)), maxSeconds: 10f);
+        game.Run(5);
+        Assert.Equal(2, ui.gallery!.Cells.Count);
+        Assert.DoesNotContain(log.Texts, t => t.Contains("missing.png", StringComparison.Ordinal));
+        ui.gallery.View(1);
+        Assert.Single(ui.gallery.stand!.Tubes);
+    }
 }
