@@ -39,6 +39,13 @@ internal sealed class FrameDriver(IFrameHost host, SceneOptions options)
         {
             while (!host.CloseRequested)
             {
+                // A hidden window is paused: no frame, so no drawing and no game time, until it shows again.
+                if (host.PictureHidden)
+                {
+                    host.WaitWhileHidden();
+                    SaveSettingsIfChanged();
+                    continue;
+                }
                 var scene = Current;
                 if (FrameCount == 0) StartUpTrace.Mark("first frame begins");
                 host.BeginFrame(scene);

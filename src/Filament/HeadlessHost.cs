@@ -10,6 +10,8 @@ internal sealed class HeadlessHost : IFrameHost
     public ISceneRenderer? Renderer => null;
     public bool CloseRequested => false;
     public float RawDeltaTime => Step;
+    public bool PictureHidden => false;
+    public void WaitWhileHidden() { }
     public void BeginFrame(Scene scene) { }
     public void EndFrame(Scene scene) { }
 }

@@ -14,6 +14,12 @@ internal interface IFrameHost
     /// <summary>Unclamped seconds since the previous frame.</summary>
     float RawDeltaTime { get; }
 
+    /// <summary>True while nothing drawn would be seen (the window minimised or hidden): the game then pauses.</summary>
+    bool PictureHidden { get; }
+
+    /// <summary>Waits a little while the picture is hidden, still taking the window's events; no frame runs.</summary>
+    void WaitWhileHidden();
+
     /// <summary>Runs before the frame's Tick: input for the frame is written to the scene's feed here.</summary>
     void BeginFrame(Scene scene);
 

@@ -198,10 +198,13 @@ internal sealed class Launcher(LaunchOptions options)
             WindowIcon.Set(icon.Result, WindowIconSize);
             // The bot's finger is the scene's own; the real mouse must not move or lift it.
             window.PointerFromScene = options.Autoplay;
-            using var host = new WindowHost(window, audio);
+            // A frame budget or the bot runs as fast as it can, as it always has; only a player's window is paced and remembered.
+            using var host = new WindowHost(window, audio, player: options.Frames is null && !options.Autoplay);
             var driver = new FrameDriver(host, sceneOptions);
             joined = true;
-            driver.Run(building.GetAwaiter().GetResult(), options.Frames);
+            var first = building.GetAwaiter().GetResult();
+            host.RestorePlacement(Prefs.Store);
+            driver.Run(first, options.Frames);
             if (options.Screenshot is { } path)
             {
                 // A run the game ended early (autoplay done, the player closed the window) still leaves its last frame.

@@ -108,6 +108,46 @@ public sealed class FrameDriverTests : IDisposable
         Assert.Contains(log.Errors, l => l.Text.Contains("no-such-scene"));
     }
 
+    [Fact]
+    public void A_hidden_window_draws_nothing_and_its_game_time_stands_still_until_it_shows_again()
+    {
+        var host = new HidingHost(hideAfterFrame: 3, hiddenWaits: 5);
+        var scene = new Scene("hidden");
+        var driver = new FrameDriver(host, new SceneOptions());
+        driver.Run(scene, maxFrames: 6, afterFrame: (s, _) =>
+        {
+            host.Log.Add($"frame {s.Clock.FrameCount} at {s.Clock.NowPrecise * 60:0}/60 s");
+            return true;
+        });
+        Assert.Equal(
+        [
+            "begin", "render", "end", "frame 1 at 1/60 s",
+            "begin", "render", "end", "frame 2 at 2/60 s",
+            "begin", "render", "end", "frame 3 at 3/60 s",
+            "wait", "wait", "wait", "wait", "wait",
+            "begin", "render", "end", "frame 4 at 4/60 s",
+            "begin", "render", "end", "frame 5 at 5/60 s",
+            "begin", "render", "end", "frame 6 at 6/60 s",
+        ], host.Log);
+    }
+
+    /// <summary>A window that is minimised after a number of frames and restored after a number of idle waits.</summary>
+    private sealed class HidingHost(int hideAfterFrame, int hiddenWaits) : IFrameHost, ISceneRenderer
+    {
+        private int _frames;
+        private int _waits;
+
+        public List<string> Log { get; } = new();
+        public ISceneRenderer? Renderer => this;
+        public bool CloseRequested => false;
+        public float RawDeltaTime => 1f / 60f;
+        public bool PictureHidden => _frames == hideAfterFrame && _waits < hiddenWaits;
+        public void WaitWhileHidden() { _waits++; Log.Add("wait"); }
+        public void BeginFrame(Scene scene) { _frames++; Log.Add("begin"); }
+        public void EndFrame(Scene scene) => Log.Add("end");
+        public void Render(Scene scene) => Log.Add("render");
+    }
+
     private sealed class CountingStore : MemorySettingsStore
     {
         public int Saves { get; private set; }

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
 using System.Xml.Linq;
-using Filament.Engine;
 using SkiaSharp;
 
 namespace Filament.Smoke.Tests;

@@ -14,7 +14,12 @@ public sealed class AudioOutput : IDisposable
     // Frames per half of the stream's double buffer: about 46 ms, enough to ride out a slow frame.
     private const int BufferFrames = 2048;
 
+    /// <summary>Seconds the sound takes to fade fully out or in as the window loses or gains focus.</summary>
+    public const float FadeSeconds = 0.5f;
+
     private readonly AudioMixer _mixer = new(SampleRate);
+    private float _volume = 1f;
+    private bool _paused;
     private readonly float[] _buffer = new float[BufferFrames * 2];
     private AudioStream _stream;
 
@@ -52,6 +57,32 @@ public sealed class AudioOutput : IDisposable
         var voices = scene.FindService<AudioSystem>()?.ActiveVoices();
         var guard = 0;
         while (Raylib.IsAudioStreamProcessed(_stream) && guard++ < 4) Fill(voices, scene.Clock.NowPrecise);
+    }
+
+    /// <summary>Moves the output's loudness toward <paramref name="target"/> (0 silent, 1 full) by <paramref name="seconds"/> of fading.</summary>
+    public void FadeTowards(float target, float seconds)
+    {
+        var step = seconds / FadeSeconds;
+        var next = _volume < target ? MathF.Min(target, _volume + step) : MathF.Max(target, _volume - step);
+        if (next == _volume) return;
+        _volume = next;
+        Raylib.SetAudioStreamVolume(_stream, _volume);
+    }
+
+    /// <summary>Stops the stream where it is (no frames run to top it up); <see cref="Resume"/> goes on from there.</summary>
+    public void Pause()
+    {
+        if (_paused) return;
+        _paused = true;
+        Raylib.PauseAudioStream(_stream);
+    }
+
+    /// <summary>Plays on after <see cref="Pause"/>.</summary>
+    public void Resume()
+    {
+        if (!_paused) return;
+        _paused = false;
+        Raylib.ResumeAudioStream(_stream);
     }
 
     private unsafe void Fill(IReadOnlyList<AudioVoice>? voices, double now)

@@ -12,13 +12,14 @@ public sealed class GameWindow : IDisposable
 {
     private const int DefaultWidth = 540;
     private const int DefaultHeight = 960;
-    // Room left for the title bar and a panel so the default window fits on small monitors.
-    private const int MonitorMargin = 64;
+    // Monitors that report no refresh rate are taken to run at this one.
+    private const int FallbackRefreshRate = 60;
 
     private readonly RaylibWindowInput _rawInput;
     private readonly InputPump _input;
     private bool _pictureDrawn;
     private bool _disposed;
+    private int _frameCap;
 
     private GameWindow()
     {
@@ -41,7 +42,8 @@ public sealed class GameWindow : IDisposable
         if (DisplayAvailability.Problem() is { } problem) throw new WindowUnavailableException(problem);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Running on while minimised lets the game itself decide to pause, draw nothing and quiet its sound.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         using (var probe = DisplayAvailability.ProbeXServer())
         {
             if (probe?.Problem is { } unreachable) throw new WindowUnavailableException(unreachable);
@@ -59,23 +61,80 @@ public sealed class GameWindow : IDisposable
 
         // Esc is the game's "back" key, never a silent exit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
-        FitToMonitor();
-
-        return new GameWindow();
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        var window = new GameWindow();
+        window.Place(null);
+        return window;
     }
 
-    private static void FitToMonitor()
+    /// <summary>The monitors there are now, the primary one first.</summary>
+    public static IReadOnlyList<MonitorArea> Monitors()
     {
-        var monitor = Raylib.GetCurrentMonitor();
-        var monitorHeight = Raylib.GetMonitorHeight(monitor);
-        var monitorWidth = Raylib.GetMonitorWidth(monitor);
-        if (monitorHeight <= 0 || monitorWidth <= 0) return;
-        var height = Math.Min(DefaultHeight, monitorHeight - MonitorMargin);
-        if (height >= DefaultHeight || height < 320) return;
-        var width = height * Screen.DesignWidth / Screen.DesignHeight;
-        Raylib.SetWindowSize(width, height);
-        Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
+        var count = Raylib.GetMonitorCount();
+        var monitors = new List<MonitorArea>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    /// <summary>
+    /// Puts the window where <paramref name="saved"/> says when that is still on a monitor, else a 9:16
+    /// window centred on the primary monitor; full screen when it was.
+    /// </summary>
+    public void Place(WindowPlacement? saved)
+    {
+        if (WindowPlacement.Choose(saved, Monitors(), DefaultWidth, DefaultHeight) is not { } p) return;
+        if (IsFullScreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+        if (p.FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Where the window is now and whether it fills its monitor.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            var at = Raylib.GetWindowPosition();
+            return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), IsFullScreen);
+        }
+    }
+
+    /// <summary>Whether the window fills its monitor (F11).</summary>
+    public static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>True while the window is minimised or hidden: nothing drawn would be seen.</summary>
+    public static bool PictureHidden => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+
+    /// <summary>Whether the window has the keyboard focus.</summary>
+    public static bool Focused => Raylib.IsWindowFocused();
+
+    /// <summary>
+    /// Sleeps about <paramref name="seconds"/>, then takes the window's events (a hidden window still hears
+    /// "restore" and "close"); presses meanwhile were not on the game's picture and are dropped.
+    /// </summary>
+    public void Idle(double seconds)
+    {
+        Raylib.WaitTime(seconds);
+        Raylib.PollInputEvents();
+        _rawInput.Discard();
+    }
+
+    /// <summary>
+    /// Keeps frames to the monitor's refresh rate (60 where it reports none), so a display without vsync
+    /// does not draw as fast as the processor allows; where vsync holds, the wait is already spent there.
+    /// Checked again as the window moves between monitors.
+    /// </summary>
+    public void CapFrameRate()
+    {
+        var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (rate <= 0 || rate > 1000) rate = FallbackRefreshRate;
+        if (rate == _frameCap) return;
+        _frameCap = rate;
+        Raylib.SetTargetFPS(rate);
     }
 
     /// <summary>

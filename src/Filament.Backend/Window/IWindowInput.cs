@@ -1,4 +1,3 @@
-using Filament.Engine;
 using Raylib_cs;
 using GamepadButton = Filament.Engine.GamepadButton;
 using Vector2 = System.Numerics.Vector2;

@@ -45,6 +45,15 @@ internal sealed class RaylibWindowInput : IWindowInput, IDisposable
             if (!e.Down || inside) into.Add(e);
     }
 
+    /// <summary>Drops the presses and keys that came while the game was not looking (a hidden window).</summary>
+    public void Discard()
+    {
+        _rawEvents.Clear();
+        _raw?.Drain(_rawEvents);
+        _rawEvents.Clear();
+        while (Raylib.GetKeyPressed() != 0) { }
+    }
+
     private static bool InWindow(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
 
     public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();

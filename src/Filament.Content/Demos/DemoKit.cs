@@ -172,6 +172,7 @@ public static class DemoKit
         AddText(rt, "Instruction", instruction, new Vector2(520f, 58f), new Vector2(980f, 90f), 32, false, Ink);
         var back = AddButton(rt, "Game", new Vector2(95f, 150f), new Vector2(150f, 72f), Ink, Paper);
         Link(back, GameScene);
+        back.GameObject.AddComponent<PressOnBack>();
     }
 
     /// <summary>

@@ -17,7 +17,10 @@ public static class StartUpTrace
     public static void Mark(string what)
     {
         if (!s_on) return;
+        // A launch is measured against the process's start, which only the wall clock shares.
+#pragma warning disable RS0030
         var ms = (DateTime.UtcNow - s_processStart).TotalMilliseconds;
+#pragma warning restore RS0030
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[start-up] {ms,7:F1} ms  thread {Environment.CurrentManagedThreadId,2}  {what}"));
     }
 }

@@ -64,7 +64,7 @@ public sealed class LevelKit
 
     /// <summary>
     /// One camera object per stroke, named by the 1-based numbers of the points it shows ("1_2_3"), placed
-    /// <paramref name="distance"/> out along <paramref name="facing"/> from the points and looking at them.
+    /// <paramref name="distance"/> out along each group's facing from its points and looking at them.
     /// </summary>
     public static void Cameras(PrefebScript model, IEnumerable<(int First, int Count, Vector3 Facing)> groups, float distance = 3f)
     {

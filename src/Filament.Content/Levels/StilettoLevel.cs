@@ -4,8 +4,8 @@ using Filament.Game;
 namespace Filament.Content;
 
 /// <summary>
-/// A stiletto pump. The player draws its slim heel in three steps: down the back, down the
-/// outer side, and a band round the tip end. The shoe stands with its heel on the turn axis, so the
+/// A stiletto pump. The player draws its slim heel in three steps: a zig-zag up the back,
+/// another down the outer side, and a band round the tip end. The shoe stands with its heel on the turn axis, so the
 /// heel stays under the pen while the shoe turns.
 /// </summary>
 public static class StilettoLevel
@@ -49,14 +49,24 @@ public static class StilettoLevel
         model.mTrans!.LocalPosition = new Vector3(1f, 0.9f, 0f);
 
         // Step 1 runs bottom to top; the pen starts at the fourth point, so the stroke is drawn from low on the heel.
-        kit.Stroke(model, [BackFace(0.1f, 0f), BackFace(0.9f, 0f)], step: 1);
+        kit.Stroke(model, Zigzag(BackFace, 0.08f, 0.92f), step: 1);
         var firstSide = model.pointParent!.Transform.ChildCount;
-        kit.Stroke(model, [SideFace(0.9f, 0f), SideFace(0.1f, 0f)], step: 2);
+        kit.Stroke(model, Zigzag(SideFace, 0.92f, 0.08f), step: 2);
         var band = model.pointParent.Transform.ChildCount;
         kit.Stroke(model, [SideFace(0.35f, -0.85f), SideFace(0.35f, 0.85f)], step: 3);
         var total = model.pointParent.Transform.ChildCount;
         LevelKit.Cameras(model, [(0, firstSide, new Vector3(-1f, 0.2f, 0f)), (firstSide, band - firstSide, new Vector3(0f, 0.2f, -1f)), (band, total - band, new Vector3(0f, 0.2f, -1f))]);
         return model.GameObject;
+    }
+
+    /// <summary>
+    /// A zig-zag across a face from height <paramref name="from"/> to <paramref name="to"/>: four legs, so the
+    /// finished heel is a lattice of strands side by side rather than a single stick.
+    /// </summary>
+    private static List<Vector3> Zigzag(Func<float, float, Vector3> face, float from, float to)
+    {
+        const int legs = 4;
+        return Enumerable.Range(0, legs + 1).Select(i => face(from + (to - from) * i / legs, i % 2 == 0 ? -0.7f : 0.7f)).ToList();
     }
 
     private static float HalfWidth(float t) => 0.5f * (BottomSize.X + (TopSize.X - BottomSize.X) * t);
@@ -84,8 +94,8 @@ public static class StilettoLevel
         var faceU = u * 4f;
         return step switch
         {
-            0 => faceU < 1f ? ContentTextures.Band(faceU - 0.5f, 0.16f) * ContentTextures.Band(v - 0.5f, 0.45f) : 0f,
-            1 => faceU is >= 1f and < 2f ? ContentTextures.Band(faceU - 1.5f, 0.16f) * ContentTextures.Band(v - 0.5f, 0.45f) : 0f,
+            0 => faceU < 1f ? ContentTextures.Band(faceU - 0.5f, 0.45f) * ContentTextures.Band(v - 0.5f, 0.48f) : 0f,
+            1 => faceU is >= 1f and < 2f ? ContentTextures.Band(faceU - 1.5f, 0.45f) * ContentTextures.Band(v - 0.5f, 0.48f) : 0f,
             _ => faceU is >= 1f and < 2f ? ContentTextures.Band(v - 0.35f, 0.06f) * ContentTextures.Band(faceU - 1.5f, 0.45f) : 0f,
         };
     }

@@ -49,6 +49,9 @@ public static class PenProp
         Parts.Mesh("cap", body.Transform, Shapes.Ellipsoid(new Vector3(0.1f, 0.06f, 0.1f), 20, "cap"), accent, new Vector3(0f, 1.29f, 0f));
         Parts.Mesh("button", body.Transform, Shapes.Ellipsoid(new Vector3(0.03f, 0.05f, 0.03f), 12, "button"), dark, new Vector3(0f, 0.42f, -0.09f));
         Parts.Mesh("light", body.Transform, Shapes.Sphere(0.018f, 10, "led"), Parts.Unlit(Parts.Hex("#7CFFB2")), new Vector3(0f, 0.75f, -0.098f));
+        var fade = root.AddComponent<PenFade>();
+        fade.pen = pen;
+        fade.body = body.Transform;
         root.SetActive(false);
         return pen;
     }

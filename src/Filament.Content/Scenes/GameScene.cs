@@ -16,8 +16,9 @@ public static class GameScene
     /// <summary>Camera poses in model units (see <see cref="Proportion"/>): home (the home screen), drawing, and the two presentations.</summary>
     private static readonly (Vector3 Position, Vector3 LookAt) HomePose = (new Vector3(1.4f, 3.2f, -11.5f), new Vector3(1.4f, 1.1f, 0f));
     private static readonly (Vector3 Position, Vector3 LookAt) DrawingPose = (new Vector3(0.45f, 1.55f, -8.6f), new Vector3(0.45f, 1.0f, 0f));
-    // The pair stands with its toes away from the camera, the mirrored shoe on the left: aim between the two.
-    private static readonly (Vector3 Position, Vector3 LookAt) ShoeShowPose = (new Vector3(3.4f, 4.6f, -7.4f), new Vector3(-0.6f, 0.7f, 1.2f));
+    // The pair stands with its toes away from the camera, the mirrored shoe on the left: aim between the
+    // two heels, close enough that the pair fills the photo and its strands show.
+    private static readonly (Vector3 Position, Vector3 LookAt) ShoeShowPose = (new Vector3(2.4f, 3.6f, -5.6f), new Vector3(-1.0f, 0.7f, 1.2f));
     private static readonly (Vector3 Position, Vector3 LookAt) EarringShowPose = (new Vector3(-4.6f, 13.6f, 0.8f), new Vector3(-1.6f, 11.4f, 8.5f));
 
     /// <summary>
@@ -45,7 +46,7 @@ public static class GameScene
         var makeUpRoom = Proportion.Enlarge(MakeUpRoomSet.Build(RoomProps.FloorY, RoomWallZ));
         var danceFloor = Proportion.Enlarge(DanceFloorSet.Build(RoomProps.FloorY, DanceWallZ));
 
-        var camera = MainCamera();
+        MainCamera();
         var (character, ear, animator) = DressedFigure.Build(CharacterSpot);
         Proportion.Enlarge(character.GameObject);
 
@@ -85,13 +86,13 @@ public static class GameScene
         root.Scene_Huazhuang = makeUpRoom;
 
         GameScreens.Build(scene, options);
+        root.GameObject.AddComponent<GamepadPen>();
 
         if (options.Autoplay)
         {
             var bot = new GameObject("autoplay").AddComponent<AutoplayBot>();
             bot.levelsToPlay = options.Levels;
         }
-        _ = camera;
         StartUpTrace.Mark("scene put together; waiting for its painting");
         painting.Complete();
         return scene;

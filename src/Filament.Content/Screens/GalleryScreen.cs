@@ -56,6 +56,7 @@ internal static class GalleryScreen
         var ribbon = Picture("gallery_ribbon", grid, s.Ribbon, Anchor.Top, new Vector2(0, -170));
         Label("txt_gallery_title", ribbon.Transform, "My pieces", 62, White, Anchor.Centre, new Vector2(0, 12), new Vector2(520, 96), key: TextKeys.GalleryTitle, shadow: true);
         gallery.btn_close = PictureButton("btn_gallery_close", grid, s.RoundBack, Anchor.TopLeft, new Vector2(40 + 75, -44 - 81));
+        gallery.btn_close.GameObject.AddComponent<PressOnBack>();
         grid.GameObject.SetActive(false);
     }
 
@@ -73,6 +74,7 @@ internal static class GalleryScreen
         var viewer = Layer("gallery_viewer", host);
         gallery.viewerScreen = viewer.GameObject;
         gallery.btn_back = PictureButton("btn_viewer_back", viewer, s.RoundBack, Anchor.TopLeft, new Vector2(40 + 75, -44 - 81));
+        gallery.btn_back.GameObject.AddComponent<PressOnBack>();
         var ribbon = Picture("viewer_ribbon", viewer, s.Ribbon, Anchor.Top, new Vector2(0, -300));
         gallery.txt_pieceName = Label("txt_piece_name", ribbon.Transform, "", 54, White, Anchor.Centre, new Vector2(0, 12), new Vector2(520, 96), shadow: true);
 
@@ -88,6 +90,7 @@ internal static class GalleryScreen
         card.RaycastTarget = true;
         Label("txt_delete_ask", card.Transform, "Delete this piece?", 56, Plum, Anchor.Centre, new Vector2(0, 110), new Vector2(760, 120), key: TextKeys.GalleryDeleteAsk);
         gallery.btn_deleteNo = CandyButton(card.Transform, s.ButtonMint, "btn_delete_no", "Keep", TextKeys.GalleryDeleteNo, -190);
+        gallery.btn_deleteNo.GameObject.AddComponent<PressOnBack>();
         gallery.btn_deleteYes = CandyButton(card.Transform, s.ButtonGold, "btn_delete_yes", "Delete", TextKeys.GalleryDeleteYes, 190);
         confirm.GameObject.SetActive(false);
         viewer.GameObject.SetActive(false);

@@ -12,8 +12,11 @@ namespace Filament.Content.Screens;
 /// </summary>
 internal static class GamingScreen
 {
-    /// <summary>Height of the band over which a drag turns the model (its centre), in design pixels.</summary>
-    public const float TurnBandCentre = 425f;
+    /// <summary>The centre of the band in which a drag turns the model, as the drawing controller defines it.</summary>
+    private const float TurnBandCentre = (Print3D.RotationBandBottom + Print3D.RotationBandTop) / 2f;
+
+    /// <summary>The swipe hint covers the whole turning band, so its edges show where a drag stops turning.</summary>
+    private const float TurnBandHeight = Print3D.RotationBandTop - Print3D.RotationBandBottom;
 
     public static void Build(UIManager ui, Transform canvas, Transform templates, ScreenSprites s)
     {
@@ -33,11 +36,49 @@ internal static class GamingScreen
         ui.prefeb_step = StepTemplate(templates, s);
         ui.sprite_step = [s.StepPending, s.StepCurrent, s.StepDone];
 
-        Label("txt_hold", gaming, "Hold to draw", 40, PlumSoft, Anchor.Top, new Vector2(0, -385), new Vector2(700, 60), key: "gaming_hold");
+        var hold = HoldLine(gaming, s);
+        FirstDrawHintCard(gaming, s, hold);
 
         ui.tips_huadong = SwipeHint(gaming, s);
         Palette(ui, gaming, templates, s);
         HoldRing(ui, gaming, s);
+    }
+
+    /// <summary>Where the hold line and the first-time hint sit: under the step indicators, above the model.</summary>
+    public const float HintTop = -340f;
+
+    /// <summary>"Hold to draw" on a chip of its own, so it reads over whatever the room shows behind it.</summary>
+    private static GameObject HoldLine(Transform gaming, ScreenSprites s)
+    {
+        var chip = Picture("hold_chip", gaming, s.CounterPill, Anchor.Top, new Vector2(0, HintTop - 40), new Vector2(520, 80));
+        chip.Type = ImageType.Sliced;
+        Label("txt_hold", chip.Transform, "Hold to draw", 38, Plum, Anchor.Centre, new Vector2(0, 2), new Vector2(480, 60), key: "gaming_hold");
+        return chip.GameObject;
+    }
+
+    /// <summary>The first-time hint: a card with the hold-and-drag animation and its text, in the hold line's place.</summary>
+    private static void FirstDrawHintCard(Transform gaming, ScreenSprites s, GameObject holdLine)
+    {
+        var card = Picture("hint_card", gaming, s.CounterPill, Anchor.Top, new Vector2(0, HintTop - 100), new Vector2(960, 200));
+        card.Type = ImageType.Sliced;
+        var hint = card.GameObject.AddComponent<FirstDrawHint>();
+        hint.card = card.GameObject;
+        hint.holdLine = holdLine;
+
+        var ring = Picture("hint_ring", card.Transform, s.RingBack, Anchor.Left, new Vector2(100, 0), new Vector2(110, 110));
+        var fill = Picture("hint_ring_fill", ring.Transform, s.RingFill, Anchor.Centre, Vector2.Zero, new Vector2(110, 110));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = 2;
+        fill.FillClockwise = true;
+        hint.ring = fill;
+        var dot = Picture("hint_dot", card.Transform, s.SwatchDot, Anchor.Left, new Vector2(100, 0), new Vector2(34, 34));
+        dot.Color = UiPalette.ToColor(UiPalette.Plum);
+        hint.dot = (RectTransform)dot.Transform;
+        hint.dragDistance = 110f;
+
+        Label("txt_first_hint", card.Transform, "Hold until the ring fills, then drag: the pen follows your hand", 40, Plum,
+            Anchor.Right, new Vector2(-360, 0), new Vector2(660, 170), key: "gaming_first_hint");
     }
 
     private static GameObject StepTemplate(Transform templates, ScreenSprites s)
@@ -50,7 +91,7 @@ internal static class GamingScreen
 
     private static GameObject SwipeHint(Transform gaming, ScreenSprites s)
     {
-        var hint = Node("tips_huadong", gaming, Anchor.Bottom, new Vector2(0, TurnBandCentre), new Vector2(700, 250));
+        var hint = Node("tips_huadong", gaming, Anchor.Bottom, new Vector2(0, TurnBandCentre), new Vector2(700, TurnBandHeight));
         var hand = Picture("hand", hint, s.SwipeHint, Anchor.Centre, new Vector2(0, -10), new Vector2(304, 224));
         Move(hand.GameObject, UIMotionKind.Sway, 60f, 2.2f);
         Label("txt_swipe", hint, "Swipe here to turn", 38, Plum, Anchor.Centre, new Vector2(0, 128), new Vector2(700, 56), key: "gaming_rotate");

@@ -7,7 +7,7 @@ namespace Filament.Engine;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private List<AnimatorState> _states = new();
+    private readonly List<AnimatorState> _states = new();
     private string _defaultState = "";
     [NonSerialized] private AnimatorState? _current;
     [NonSerialized] private float _time;

@@ -35,10 +35,11 @@ public sealed class GameObject : EngineObject
             if (!typeof(Transform).IsAssignableFrom(t)) AddComponent(t);
     }
 
-    // Used by the instantiator: the copy is assembled first and attached to the scene afterwards.
-    internal GameObject(string name, Scene scene, Type transformType, bool detached)
+    /// <summary>An object of <paramref name="scene"/> that is not among its roots yet: the instantiator assembles a copy first and attaches it afterwards.</summary>
+    internal static GameObject Detached(string name, Scene scene, Type transformType) => new(scene, name, transformType);
+
+    private GameObject(Scene scene, string name, Type transformType)
     {
-        _ = detached;
         Name = name;
         Scene = scene;
         var transform = (Transform)Activator.CreateInstance(transformType)!;

@@ -37,7 +37,10 @@ public static class Log
     /// <summary>Logs <paramref name="message"/> at <paramref name="level"/> to every sink.</summary>
     public static void Write(LogLevel level, object? message)
     {
+        // A log line is stamped with the wall clock: its reader matches it with what happened outside the game.
+#pragma warning disable RS0030
         var line = new LogLine(DateTime.Now, level, message?.ToString() ?? "Null");
+#pragma warning restore RS0030
         ILogSink[] sinks;
         lock (s_gate) sinks = s_sinks;
         foreach (var s in sinks)

@@ -3,7 +3,10 @@ namespace Filament.Engine;
 /// <summary>The shared, seedable random source, so a fixed seed replays a whole session.</summary>
 public static class Rng
 {
+    // Without a seed each session plays differently, as a player expects; Seed makes one repeat.
+#pragma warning disable RS0030
     private static Random s_random = new();
+#pragma warning restore RS0030
 
     /// <summary>Restarts the engine's random sequence from <paramref name="seed"/>, so runs with the same seed repeat.</summary>
     public static void Seed(int seed) => s_random = new Random(seed);

@@ -9,7 +9,15 @@ public class Button : Selectable, IPointerClickHandler
     /// <summary>Gets the click from the event system; only the left button clicks, and only while interactable.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.Button != PointerButton.Left || !IsActiveAndEnabled || !IsInteractable()) return;
+        if (eventData.Button == PointerButton.Left) Click();
+    }
+
+    /// <summary>Enter, Space or the gamepad's A on the focused button clicks it, as a press and release would.</summary>
+    public override void OnSubmit() => Click();
+
+    private void Click()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
         OnClick.Invoke();
     }
 }

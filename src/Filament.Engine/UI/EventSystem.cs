@@ -78,6 +78,7 @@ public sealed class EventSystem : Behaviour
         if (input.GetMouseButtonUp(0)) Release();
         if (input.ScrollDelta.SqrMagnitude > 0f && _pointer.PointerCurrentRaycast is { } over)
             SendUp<IScrollHandler>(over, h => h.OnScroll(_pointer));
+        UIFocus.Of(GameObject.Scene).Update(input);
     }
 
     private void Prepare()

@@ -8,7 +8,7 @@ namespace Filament.Engine;
 /// </summary>
 public abstract class MeshGraphic : Graphic
 {
-    [NonSerialized] private UIMesh _mesh = new();
+    [NonSerialized] private readonly UIMesh _mesh = new();
     [NonSerialized] private bool _dirty = true;
 
     /// <summary>The current mesh, rebuilt first if something asked for it.</summary>

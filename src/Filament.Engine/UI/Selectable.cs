@@ -73,6 +73,18 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Goes back to the normal tint; called by the event system when the pointer leaves the element.</summary>
     public virtual void OnPointerExit(PointerEventData eventData) => _pointerInside = false;
 
+    /// <summary>
+    /// Runs when the player presses the control from the keyboard or gamepad (Enter, Space or A while it has
+    /// the focus). Nothing here; a button clicks.
+    /// </summary>
+    public virtual void OnSubmit() { }
+
+    /// <summary>
+    /// Runs for an arrow or direction-pad press while the control has the focus, with the direction as a unit
+    /// step (right is +x, up is +y). True when the control used it (a slider steps its value), so the focus stays.
+    /// </summary>
+    public virtual bool OnMove(Vector2 direction) => false;
+
     /// <summary>Runs after tweens each frame: the target graphic's tint moves toward the state's tint.</summary>
     protected override void LateUpdate()
     {

@@ -63,6 +63,19 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
         SetFromPointer(eventData.Position);
     }
 
+    /// <summary>Steps along the slider's own axis: a tenth of its range, or one for whole numbers.</summary>
+    public override bool OnMove(Vector2 direction)
+    {
+        if (!IsInteractable()) return false;
+        var horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        var along = horizontal ? direction.X : direction.Y;
+        if (along == 0f) return false;
+        if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) along = -along;
+        var step = WholeNumbers ? 1f : MathF.Abs(MaxValue - MinValue) / 10f;
+        Value += MathF.Sign(along) * step * MathF.Sign(MaxValue - MinValue);
+        return true;
+    }
+
     private void SetFromPointer(Vector2 screenPoint)
     {
         var track = HandleRect?.Parent as RectTransform ?? FillRect?.Parent as RectTransform ?? RectTransform;

@@ -40,9 +40,11 @@ public sealed class UISystem
     }
 
     /// <summary>The topmost graphic under <paramref name="screenPoint"/> that catches the pointer, or null.</summary>
-    public Graphic? Raycast(Vector2 screenPoint)
+    public Graphic? Raycast(Vector2 screenPoint) => RaycastIn(BuildDrawList(), screenPoint);
+
+    /// <summary>The topmost graphic under <paramref name="screenPoint"/> in a draw list already built this frame.</summary>
+    internal static Graphic? RaycastIn(IReadOnlyList<UIDrawItem> items, Vector2 screenPoint)
     {
-        var items = BuildDrawList();
         for (var i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];

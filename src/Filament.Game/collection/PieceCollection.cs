@@ -9,7 +9,7 @@ namespace Filament.Game;
 /// no other piece has. Reading never follows a link and takes at most <see cref="MaxPieceBytes"/> of a
 /// file; a damaged or foreign file is left where it is, skipped with a warning, and costs only itself.
 /// </summary>
-public sealed class PieceCollection(string dataFolder)
+public sealed class PieceCollection
 {
     public const string FolderName = "collection";
     public const string Extension = ".json";
@@ -17,7 +17,21 @@ public sealed class PieceCollection(string dataFolder)
     /// <summary>A piece of several thousand points is a few hundred kilobytes; anything larger is not one of ours.</summary>
     public const int MaxPieceBytes = 4 << 20;
 
-    public string Folder { get; } = Path.Combine(dataFolder, FolderName);
+    private readonly Func<DateTime> _clock;
+
+    public PieceCollection(string dataFolder, Func<DateTime>? clock = null)
+    {
+        Folder = Path.Combine(dataFolder, FolderName);
+        // A piece is dated by the moment it was finished, on the player's own clock; tests pass their own.
+#pragma warning disable RS0030
+        _clock = clock ?? (() => DateTime.UtcNow);
+#pragma warning restore RS0030
+    }
+
+    public string Folder { get; }
+
+    /// <summary>The moment a piece finished now is dated with, in UTC.</summary>
+    public DateTime Now() => _clock().ToUniversalTime();
 
     /// <summary>The file name stem of a piece of level <paramref name="level"/> finished at <paramref name="when"/>.</summary>
     public static string IdFor(int level, DateTime when) =>

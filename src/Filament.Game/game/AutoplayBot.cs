@@ -17,7 +17,7 @@ public class AutoplayBot : Behaviour
     public const float LevelTimeout = 120f;
 
     /// <summary>How fast the bot moves the pen, in world units per second: a calm, steady hand.</summary>
-    public const float PenSpeed = 2.4f;
+    public const float PenSpeed = 3.6f;
 
     /// <summary>The longest pen move of one frame, so slow frames cannot step past a marker's pass radius.</summary>
     public const float MaxPenStep = 0.08f;

@@ -193,7 +193,6 @@ public class CharacterManager : YaSingleton<CharacterManager>
     /// <summary>Checks the run structure of the marker points and cuts them into runs (start 0, end 2).</summary>
     public void GetAllSeg(Transform face)
     {
-        _ = face;
         foreach (var sphere in mAllSphereScript) allPoint.Add(sphere.GameObject);
 
         var outside = true;

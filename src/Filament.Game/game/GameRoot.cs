@@ -36,7 +36,10 @@ public class GameRoot : YaSingleton<GameRoot>
     {
         if (!Prefs.HasKey("FirstEnter"))
         {
+            // Analytics want the date of the first launch, which only the wall clock knows.
+#pragma warning disable RS0030
             var now = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
             TGAEvent.TrackUserUpdateProperty("in_date", now);
             Prefs.SetString("FirstEnter", "true");
             Prefs.Save();

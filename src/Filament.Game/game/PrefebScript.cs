@@ -81,7 +81,6 @@ public class PrefebScript : Behaviour
     /// <summary>Chooses and resets the drawing material of the model's kind.</summary>
     public void NowMaterial(int id)
     {
-        _ = id;
         if (gameType == 1)
         {
             nowMaterial = material_pian;

@@ -132,7 +132,6 @@ public class AudioManager : YaSingleton<AudioManager>
     /// <summary>Whether the name-based sounds may play; the music is governed by its own switch.</summary>
     public void SetSoundsOnOff(bool soundOn, bool musicOn)
     {
-        _ = musicOn;
         this.soundOn = soundOn;
     }
 

@@ -3,15 +3,18 @@ using Filament.Engine;
 namespace Filament.Game;
 
 /// <summary>
-/// The phone's back button, which Esc stands for on the desktop: it closes the settings panel, or leaves
-/// a level in progress as the home button does. Anywhere else (home, presentation, finish) it does
-/// nothing, so it can never skip the photo or the reward.
+/// The phone's back button, which Esc and the gamepad's B stand for on the desktop: it closes the settings
+/// panel, or leaves a level in progress as the home button does. Anywhere else (home, presentation,
+/// finish) it does nothing, so it can never skip the photo or the reward.
 /// </summary>
 public sealed class BackKey : Behaviour
 {
+    /// <summary>Whether the player asked to go back this frame: Esc, or B on a gamepad.</summary>
+    public static bool Pressed => Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.B);
+
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!Pressed) return;
         var ui = UIManager.instance;
         if (ui == null) return;
         if (ui.UISetting != null && ui.UISetting.ActiveInHierarchy) ui.CloseUISetting();

@@ -32,7 +32,10 @@ public sealed class PhotoAlbum
     {
         Folder = Path.Combine(dataFolder, FolderName);
         _encoder = encoder;
+        // Photos are named by the moment they were taken, on the player's own clock; tests pass their own.
+#pragma warning disable RS0030
         _clock = clock ?? (() => DateTime.Now);
+#pragma warning restore RS0030
     }
 
     public string Folder { get; }

@@ -6,9 +6,10 @@ namespace Filament.Game;
 /// <summary>
 /// The gallery, reached from the home screen: the kept pieces as a scrolling grid of their photos, newest
 /// first, each with its level's name. Opening one puts it on the turning stand with buttons to export it,
-/// delete it (asked once) and show or hide the model it was drawn on. Arrow keys (the gamepad's D-pad),
-/// Enter (A) and Esc (B) do what the pointer does; in the viewer Left and Right turn the piece, E (X)
-/// exports, Delete (Back) deletes, M (Y) toggles the model, and the delete question takes Enter (A) or Esc (B).
+/// delete it (asked once) and show or hide the model it was drawn on. The keyboard and the gamepad reach
+/// every card and button through the screens' focus ring, and the grid scrolls to keep the focused card
+/// (and its neighbours) in sight; Esc (B) goes back. In the viewer E (X) exports, Delete (Back) asks to
+/// delete, M (Y) shows or hides the model, and Q/R (the shoulder buttons) turn the piece.
 /// </summary>
 public sealed class UIGallery : Behaviour
 {
@@ -18,7 +19,7 @@ public sealed class UIGallery : Behaviour
     /// <summary>A photo file larger than this is not one the game wrote.</summary>
     public const int MaxPhotoBytes = 32 << 20;
 
-    /// <summary>Degrees a second the arrow keys (or the D-pad) turn the piece on the stand.</summary>
+    /// <summary>Degrees a second Q and R (or the shoulder buttons) turn the piece on the stand.</summary>
     public const float KeyTurnSpeed = 90f;
 
     public GameObject? gridScreen;
@@ -56,8 +57,9 @@ public sealed class UIGallery : Behaviour
     [NonSerialized] private readonly List<Texture2D> _textures = new();
     [NonSerialized] private readonly ConcurrentQueue<(int Generation, int Index, DecodedPhoto Photo)> _decoded = new();
     [NonSerialized] private int _generation;
-    [NonSerialized] private int _selected;
     [NonSerialized] private KeptPiece? _open;
+    // One back key press goes back one screen, though every back button it reaches sees it.
+    [NonSerialized] private int _backFrame = -1;
 
     public bool IsOpen => gridScreen != null && gridScreen.ActiveSelf || IsViewing;
     public bool IsViewing => viewerScreen != null && viewerScreen.ActiveSelf;
@@ -70,13 +72,14 @@ public sealed class UIGallery : Behaviour
     {
         _pieces = collection?.LoadAll() ?? new List<KeptPiece>();
         BuildGrid();
-        ShowGrid();
+        ShowGrid(0);
         btn_close!.OnClick.AddListener(Close);
     }
 
     /// <summary>Back to the home screen.</summary>
     public void Close()
     {
+        if (!TakeBack()) return;
         Click();
         if (IsViewing) CloseViewer();
         btn_close!.OnClick.RemoveAllListeners();
@@ -90,7 +93,6 @@ public sealed class UIGallery : Behaviour
     {
         if (index < 0 || index >= _pieces.Count) return;
         Click();
-        _selected = index;
         _open = _pieces[index];
         gridScreen!.SetActive(false);
         viewerScreen!.SetActive(true);
@@ -110,9 +112,11 @@ public sealed class UIGallery : Behaviour
 
     public void BackToGrid()
     {
+        if (!TakeBack()) return;
         Click();
+        var index = _open is null ? 0 : _pieces.IndexOf(_open);
         CloseViewer();
-        ShowGrid();
+        ShowGrid(index);
     }
 
     /// <summary>The piece on the stand as .glb and .stl in the pictures folder; the status line says where.</summary>
@@ -128,12 +132,17 @@ public sealed class UIGallery : Behaviour
     {
         Click();
         confirmPanel!.SetActive(true);
+        SetViewerButtons(false);
+        FocusOn(btn_deleteNo);
     }
 
     public void CancelDelete()
     {
+        if (!TakeBack()) return;
         Click();
         confirmPanel!.SetActive(false);
+        SetViewerButtons(true);
+        FocusOn(btn_delete);
     }
 
     /// <summary>The confirmed delete: the piece's file goes, and the grid shows what is left.</summary>
@@ -141,12 +150,14 @@ public sealed class UIGallery : Behaviour
     {
         Click();
         confirmPanel!.SetActive(false);
+        SetViewerButtons(true);
         if (_open is null) return;
         if (collection is not null && !collection.Delete(_open)) return;
+        var index = _pieces.IndexOf(_open);
         _pieces.Remove(_open);
         CloseViewer();
         BuildGrid();
-        ShowGrid();
+        ShowGrid(index);
     }
 
     public void ToggleModel()
@@ -160,28 +171,22 @@ public sealed class UIGallery : Behaviour
         while (_decoded.TryDequeue(out var done))
             if (done.Generation == _generation) ShowPhoto(done.Index, done.Photo);
         if (!IsOpen) return;
-        if (confirmPanel != null && confirmPanel.ActiveSelf)
+        // Back (Esc, B) and pressing the focused control come from the screens' own keys and focus ring.
+        if (IsViewing && !confirmPanel!.ActiveSelf)
         {
-            if (Pressed(KeyCode.Return, GamepadButton.A)) DeleteOpen();
-            else if (Pressed(KeyCode.Escape, GamepadButton.B)) CancelDelete();
-            return;
-        }
-        if (IsViewing)
-        {
-            if (Pressed(KeyCode.Escape, GamepadButton.B) || Input.GetKeyDown(KeyCode.Backspace)) BackToGrid();
-            else if (Pressed(KeyCode.E, GamepadButton.X)) ExportOpen();
+            if (Pressed(KeyCode.E, GamepadButton.X)) ExportOpen();
             else if (Pressed(KeyCode.Delete, GamepadButton.Back)) AskDelete();
             else if (Pressed(KeyCode.M, GamepadButton.Y)) ToggleModel();
-            else if (Held(KeyCode.LeftArrow, GamepadButton.DPadLeft)) stand!.Turn(-KeyTurnSpeed * Time.DeltaTime);
-            else if (Held(KeyCode.RightArrow, GamepadButton.DPadRight)) stand!.Turn(KeyTurnSpeed * Time.DeltaTime);
+            else if (Held(KeyCode.Q, GamepadButton.LeftShoulder)) stand!.Turn(-KeyTurnSpeed * Time.DeltaTime);
+            else if (Held(KeyCode.R, GamepadButton.RightShoulder)) stand!.Turn(KeyTurnSpeed * Time.DeltaTime);
             return;
         }
-        if (Pressed(KeyCode.Escape, GamepadButton.B)) Close();
-        else if (Pressed(KeyCode.Return, GamepadButton.A) || Input.GetKeyDown(KeyCode.Space)) View(_selected);
-        else if (Pressed(KeyCode.RightArrow, GamepadButton.DPadRight)) Select(_selected + 1);
-        else if (Pressed(KeyCode.LeftArrow, GamepadButton.DPadLeft)) Select(_selected - 1);
-        else if (Pressed(KeyCode.DownArrow, GamepadButton.DPadDown)) Select(_selected + columns);
-        else if (Pressed(KeyCode.UpArrow, GamepadButton.DPadUp)) Select(_selected - columns);
+        if (!IsViewing)
+        {
+            var focused = UIFocus.Of(GameObject.Scene).Focused;
+            var index = focused != null ? _cells.IndexOf(focused.GameObject) : -1;
+            if (index >= 0) KeepInView(index);
+        }
     }
 
     protected override void OnDestroy() => ClearGrid();
@@ -190,11 +195,33 @@ public sealed class UIGallery : Behaviour
 
     private static bool Held(KeyCode key, GamepadButton button) => Input.GetKey(key) || Input.GetGamepadButton(button);
 
-    private void ShowGrid()
+    private void ShowGrid(int index)
     {
         gridScreen!.SetActive(true);
         emptyHint!.SetActive(_pieces.Count == 0);
-        Select(Math.Clamp(_selected, 0, Math.Max(0, _pieces.Count - 1)));
+        if (_cells.Count == 0) return;
+        index = Math.Clamp(index, 0, _cells.Count - 1);
+        KeepInView(index);
+        FocusOn(_cells[index].GetComponent<Button>());
+    }
+
+    // The focus ring shows only for keyboard and gamepad players; this just says where it starts.
+    private void FocusOn(Selectable? control)
+    {
+        if (control != null && UIFocus.Of(GameObject.Scene).Focused != null) UIFocus.Of(GameObject.Scene).Focus(control);
+    }
+
+    private bool TakeBack()
+    {
+        if (_backFrame == Time.FrameCount) return false;
+        _backFrame = Time.FrameCount;
+        return true;
+    }
+
+    private void SetViewerButtons(bool interactable)
+    {
+        foreach (var button in new[] { btn_back, btn_export, btn_delete, btn_model })
+            if (button != null) button.Interactable = interactable;
     }
 
     private void CloseViewer()
@@ -250,29 +277,16 @@ public sealed class UIGallery : Behaviour
         _textures.Clear();
     }
 
-    private void Select(int index)
-    {
-        if (_cells.Count == 0) return;
-        _selected = Math.Clamp(index, 0, _cells.Count - 1);
-        for (var i = 0; i < _cells.Count; i++)
-        {
-            var s = i == _selected ? 1.06f : 1f;
-            _cells[i].Transform.LocalScale = new Vector3(s, s, 1f);
-        }
-        KeepInView(_selected);
-    }
-
-    // Scrolls the grid just enough that the selected cell is on screen.
+    // A card off screen cannot take the focus, so the focused card's row is kept in the middle of the
+    // view: the rows above and below it stay in sight, and the focus can always move on to them.
     private void KeepInView(int index)
     {
         if (scroll == null || gridContent == null || scroll.Viewport == null) return;
         var row = index / columns;
         var top = gridTop + row * (cellSize.Y + spacing);
-        var bottom = top + cellSize.Y;
         var view = scroll.Viewport.Rect.Height;
-        var y = gridContent.AnchoredPosition.Y;
-        if (top < y) y = top;
-        else if (bottom > y + view) y = bottom - view;
+        var y = MathF.Max(0f, top - (view - cellSize.Y) / 2f);
+        if (MathF.Abs(gridContent.AnchoredPosition.Y - y) < 0.5f) return;
         gridContent.AnchoredPosition = new Vector2(gridContent.AnchoredPosition.X, y);
         scroll.ClampContent();
     }

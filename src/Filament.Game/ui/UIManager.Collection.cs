@@ -55,18 +55,19 @@ public partial class UIManager
     {
         finishedPiece = null;
         var manager = CharacterManager.Instance;
-        if (manager == null || manager.mCurPrefabScript == null || manager.print3D == null || manager.print3D.clearMyDraw == null) return;
+        if (pieceCollection is null || manager == null || manager.mCurPrefabScript == null || manager.print3D == null || manager.print3D.clearMyDraw == null) return;
         var strokes = PieceCapture.Strokes(manager.mCurPrefabScript.Transform, manager.print3D.clearMyDraw.allMeshes);
         var piece = new KeptPiece
         {
             Level = GameRoot.Instance != null ? GameRoot.Instance.level : Prefs.GetInt("level", 1),
             ModelKind = manager.mCurPrefabScript.gameType,
-            Date = DateTime.UtcNow,
+            Date = pieceCollection.Now(),
             Likes = _likes,
             Photo = _photoFile,
             Strokes = strokes,
         };
-        finishedPiece = pieceCollection != null ? pieceCollection.Keep(piece) ?? piece : piece;
+        // A piece the disk refused can still be exported from the finish screen.
+        finishedPiece = pieceCollection.Keep(piece) ?? piece;
     }
 
     /// <summary>The finish screen's export button: the finished piece as .glb and .stl, and where they went.</summary>

@@ -25,14 +25,16 @@ public static class VibrateTest
 #pragma warning restore CA2211
 
     /// <summary>Every frame while the pen draws.</summary>
-    public static void VibrateOnce()
-    {
-        if (VibrateOn) CommonUtils.Vibrator(DrawBuzz);
-    }
+    public static void VibrateOnce() => Buzz(DrawBuzz);
 
-    public static void VibrateOnDrag()
+    public static void VibrateOnDrag() => Buzz(DragBuzz);
+
+    // The phone's vibrator through the device utilities, and a gamepad's rumble where there is one.
+    private static void Buzz(long milliseconds)
     {
-        if (VibrateOn) CommonUtils.Vibrator(DragBuzz);
+        if (!VibrateOn) return;
+        CommonUtils.Vibrator(milliseconds);
+        GamepadRumble.Buzz(milliseconds);
     }
 
     /// <summary>
@@ -46,6 +48,7 @@ public static class VibrateTest
         while (timer < duration)
         {
             CommonUtils.Vibrator(DragBuzz);
+            GamepadRumble.Buzz(DragBuzz);
             yield return new WaitForSeconds(AutoInterval);
             timer += AutoInterval;
         }

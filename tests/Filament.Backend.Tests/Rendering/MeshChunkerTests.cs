@@ -1,5 +1,3 @@
-using Filament.Backend;
-
 namespace Filament.Backend.Tests.Rendering;
 
 public class MeshChunkerTests

@@ -1,4 +1,3 @@
-using Filament.Backend;
 using Filament.Content;
 
 namespace Filament.Backend.Tests.Text;

@@ -1,4 +1,3 @@
-using Filament.Backend;
 using Filament.Content;
 using Filament.Engine;
 using HarfBuzzSharp;

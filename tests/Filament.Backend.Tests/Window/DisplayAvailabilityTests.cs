@@ -1,5 +1,3 @@
-using Filament.Backend;
-
 namespace Filament.Backend.Tests.Window;
 
 public class DisplayAvailabilityTests

@@ -1,4 +1,3 @@
-using Filament.Backend;
 using Filament.Engine;
 
 namespace Filament.Backend.Tests.Window;

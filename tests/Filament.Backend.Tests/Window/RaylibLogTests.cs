@@ -1,4 +1,3 @@
-using Filament.Backend;
 using Filament.Engine;
 using Raylib_cs;
 

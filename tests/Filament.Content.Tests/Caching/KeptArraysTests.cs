@@ -1,5 +1,3 @@
-using Filament.Content;
-
 namespace Filament.Content.Tests.Caching;
 
 public sealed class KeptArraysTests : IDisposable

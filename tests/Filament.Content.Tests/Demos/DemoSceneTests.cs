@@ -1,4 +1,3 @@
-using Filament.Content;
 using Filament.Engine;
 using Filament.Game;
 
@@ -28,6 +27,42 @@ public sealed class DemoSceneTests : IDisposable
             DemoStrokes.Click(scene, link);
             Assert.Equal(link.loadScene, scene.TakeSwitchRequest());
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(DemoNames))]
+    public void Esc_or_the_gamepads_B_goes_back_to_the_game_from_every_demo(string name)
+    {
+        var scene = _fixture.Build(name);
+        scene.Tick(DemoStrokes.FrameTime);
+        scene.InputFeed.KeyDown(KeyCode.Escape);
+        scene.InputFeed.KeyUp(KeyCode.Escape);
+        scene.Tick(DemoStrokes.FrameTime);
+        Assert.Equal(DemoKit.GameScene, scene.TakeSwitchRequest());
+
+        scene.InputFeed.GamepadConnected = true;
+        scene.InputFeed.GamepadDown(GamepadButton.B);
+        scene.Tick(DemoStrokes.FrameTime);
+        Assert.Equal(DemoKit.GameScene, scene.TakeSwitchRequest());
+    }
+
+    [Fact]
+    public void The_boards_sliders_take_the_focus_and_the_arrows_step_them()
+    {
+        var scene = _fixture.Build(BoardDemo.SceneName);
+        scene.Tick(DemoStrokes.FrameTime);
+        var board = DemoSceneFixture.Find<DrawingBoard>(scene);
+        var focus = UIFocus.Of(scene);
+        Assert.Contains(board.width!, focus.Focusable());
+        Assert.Contains(DemoSceneFixture.ButtonNamed(scene, "Clear"), focus.Focusable());
+
+        focus.Focus(board.width);
+        var before = board.width!.Value;
+        scene.InputFeed.KeyDown(KeyCode.RightArrow);
+        scene.InputFeed.KeyUp(KeyCode.RightArrow);
+        scene.Tick(DemoStrokes.FrameTime);
+        Assert.Equal(before + (board.width.MaxValue - board.width.MinValue) / 10f, board.width.Value, 4);
+        Assert.Same(board.width, focus.Focused);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Filament.Content;
 using Filament.Engine;
 using Filament.Game;
 

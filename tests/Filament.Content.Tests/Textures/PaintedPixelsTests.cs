@@ -1,4 +1,3 @@
-using Filament.Content;
 using Filament.Engine;
 
 namespace Filament.Content.Tests.Textures;

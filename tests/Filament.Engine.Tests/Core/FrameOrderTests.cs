@@ -1,5 +1,4 @@
 using System.Collections;
-using Filament.Engine;
 
 namespace Filament.Engine.Tests.Core;
 

@@ -1,5 +1,3 @@
-using Filament.Engine;
-
 namespace Filament.Engine.Tests.Core;
 
 [Collection(EngineCollection.Name)]
@@ -110,5 +108,60 @@ public sealed class InstantiateTests : SceneTest
         Assert.True(copy.GameObject.ActiveInHierarchy);
         Assert.Equal(1, copy.awakeCount);
         Assert.Equal(0, h.awakeCount);
+    }
+
+    /// <summary>Runtime state of kinds the copy cannot reproduce, and plain data it can.</summary>
+    private sealed class Keeper : Behaviour
+    {
+        public sealed class Cache
+        {
+            public int Hits;
+        }
+
+        [Serializable]
+        public struct Stroke
+        {
+            public List<Vector3> Points;
+            public float Width;
+        }
+
+        public Dictionary<string, int> counts = new() { ["made"] = 1 };
+        public HashSet<GameObject> seen = new();
+        public Cache cache = new();
+        public Stroke stroke = new() { Points = [], Width = 1f };
+        public Settings first = new();
+        public Settings second = new();
+    }
+
+    [Fact]
+    public void A_copy_never_shares_what_it_cannot_copy_and_copies_what_it_can()
+    {
+        var original = new GameObject("original").AddComponent<Keeper>();
+        original.counts["made"] = 5;
+        original.counts["lost"] = 2;
+        original.seen.Add(original.GameObject);
+        original.cache.Hits = 9;
+        original.stroke.Points.Add(Vector3.One);
+        original.stroke.Width = 3f;
+        original.second = original.first;
+        original.first.Count = 4;
+
+        var copy = EngineObject.Instantiate(original);
+
+        // A dictionary, a set and a class that is not serialisable: the copy has what a new Keeper has.
+        Assert.NotSame(original.counts, copy.counts);
+        Assert.Equal(new Dictionary<string, int> { ["made"] = 1 }, copy.counts);
+        Assert.NotSame(original.seen, copy.seen);
+        Assert.Empty(copy.seen);
+        Assert.NotSame(original.cache, copy.cache);
+        Assert.Equal(0, copy.cache.Hits);
+        // Plain data inside a struct is copied, not shared.
+        Assert.NotSame(original.stroke.Points, copy.stroke.Points);
+        Assert.Equal([Vector3.One], copy.stroke.Points);
+        Assert.Equal(3f, copy.stroke.Width);
+        // One object held by two fields stays one object in the copy.
+        Assert.NotSame(original.first, copy.first);
+        Assert.Same(copy.first, copy.second);
+        Assert.Equal(4, copy.second.Count);
     }
 }

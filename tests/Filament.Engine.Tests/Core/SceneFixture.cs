@@ -1,5 +1,3 @@
-using Filament.Engine;
-
 namespace Filament.Engine.Tests.Core;
 
 /// <summary>Engine tests share statics (the active scene, the log), so they never run in parallel.</summary>

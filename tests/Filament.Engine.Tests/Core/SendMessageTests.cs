@@ -1,5 +1,3 @@
-using Filament.Engine;
-
 namespace Filament.Engine.Tests.Core;
 
 [Collection(EngineCollection.Name)]

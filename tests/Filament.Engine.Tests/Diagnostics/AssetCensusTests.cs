@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Filament.Engine;
 
 namespace Filament.Engine.Tests.Diagnostics;
 

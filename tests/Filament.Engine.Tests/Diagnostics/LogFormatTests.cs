@@ -1,5 +1,4 @@
 using System.Globalization;
-using Filament.Engine;
 
 namespace Filament.Engine.Tests.Diagnostics;
 

@@ -1,4 +1,3 @@
-using Filament.Engine;
 using Filament.Engine.Tests.Core;
 
 namespace Filament.Engine.Tests.Input;

@@ -1,5 +1,3 @@
-using Filament.Engine;
-
 namespace Filament.Engine.Tests.Math;
 
 public sealed class RotationMathTests

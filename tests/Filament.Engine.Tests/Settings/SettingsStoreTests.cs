@@ -1,5 +1,4 @@
 using System.Text;
-using Filament.Engine;
 using Filament.Engine.Tests.Core;
 
 namespace Filament.Engine.Tests.Settings;

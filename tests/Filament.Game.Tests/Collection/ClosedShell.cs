@@ -20,8 +20,9 @@ internal static class ClosedShell
     }
 
     /// <summary>
-    /// Stepping through each triangle along its normal leaves the shell: the winding number drops by one
-    /// from just behind the face to just in front of it (which also holds where a tube crosses itself).
+    /// Stepping through each triangle along its normal leaves the shell: the winding number drops (by one,
+    /// or more where the tube lies over itself) from just behind the face to just in front of it; a face
+    /// turned inwards would make it rise.
     /// </summary>
     public static void AssertNormalsPointOut(IReadOnlyList<(Vector3 A, Vector3 B, Vector3 C)> triangles, string what, int samples = 40)
     {
@@ -37,7 +38,9 @@ internal static class ClosedShell
             var eps = 0.05f * MathF.Sqrt(area);
             var behind = Winding(triangles, centre - unit * eps);
             var before = Winding(triangles, centre + unit * eps);
-            Assert.True(Math.Abs(behind - before - 1.0) < 0.05, $"{what}: triangle {i} has winding {behind:F2} behind and {before:F2} in front");
+            // Where a strand lies over another part of itself the step may cross both: the count still falls.
+            var drop = behind - before;
+            Assert.True(drop > 0.95 && Math.Abs(drop - Math.Round(drop)) < 0.05, $"{what}: triangle {i} has winding {behind:F2} behind and {before:F2} in front");
         }
     }
 

@@ -31,7 +31,12 @@ public sealed class GalleryTests
         Assert.Equal(["Block heel", "Heart earring"], gallery.Cells.Select(c => c.Transform.Find("name")!.GetComponent<Text>()!.Content));
         game.RunUntil(() => gallery.Cells.All(c => c.Transform.Find("photo")!.GetComponent<Image>()!.Sprite!.Texture.Name == "Gallery photo"), maxSeconds: 10f);
 
-        Key(game, KeyCode.RightArrow);
+        // The keyboard reaches the cards through the focus ring: Tab onto the grid, along to the second card, Enter.
+        var focus = UIFocus.Of(game.Scene);
+        Key(game, KeyCode.Tab);
+        var second = gallery.Cells[1].GetComponent<Button>()!;
+        for (var i = 0; i < 5 && focus.Focused != second; i++) Key(game, KeyCode.Tab);
+        Assert.Same(second, focus.Focused);
         Key(game, KeyCode.Return);
         Assert.True(gallery.IsViewing);
         var piece = gallery.OpenPiece!;
@@ -62,6 +67,7 @@ public sealed class GalleryTests
         // Delete asks once; keeping it changes nothing, confirming removes its file.
         Key(game, KeyCode.Delete);
         Assert.True(gallery.confirmPanel!.ActiveSelf);
+        Assert.False(gallery.btn_back!.Interactable);
         Key(game, KeyCode.Escape);
         Assert.False(gallery.confirmPanel.ActiveSelf);
         Assert.True(gallery.IsViewing);
@@ -78,6 +84,7 @@ public sealed class GalleryTests
         Key(game, KeyCode.Escape);
         Assert.False(gallery.IsOpen);
         Assert.True(ui.UIHome.ActiveSelf);
+        Assert.False(gallery.gridScreen.ActiveSelf);
     }
 
     [Fact]

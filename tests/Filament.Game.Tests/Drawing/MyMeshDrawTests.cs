@@ -1,5 +1,4 @@
 using Filament.Engine;
-using Filament.Game;
 
 namespace Filament.Game.Tests.Drawing;
 

@@ -1,6 +1,5 @@
 using CsCheck;
 using Filament.Engine;
-using Filament.Game;
 
 namespace Filament.Game.Tests.Drawing;
 

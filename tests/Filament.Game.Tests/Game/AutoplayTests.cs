@@ -1,4 +1,3 @@
-using Filament.Content;
 using Filament.Engine;
 
 namespace Filament.Game.Tests.Game;

@@ -1,5 +1,3 @@
-using Filament.Engine;
-
 namespace Filament.Game.Tests.Game;
 
 [Collection(GameCollection.Name)]

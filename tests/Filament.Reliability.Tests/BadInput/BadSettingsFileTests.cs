@@ -1,5 +1,4 @@
 using System.Text;
-using Filament.Engine;
 using Filament.Reliability.Tests.Support;
 
 namespace Filament.Reliability.Tests.BadInput;

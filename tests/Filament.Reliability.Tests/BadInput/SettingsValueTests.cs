@@ -1,4 +1,3 @@
-using System.Text;
 using Filament.Engine;
 using Filament.Reliability.Tests.Support;
 

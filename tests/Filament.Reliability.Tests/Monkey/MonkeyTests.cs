@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Filament.Content;
 using Filament.Engine;
 using Filament.Game;
 using Filament.Reliability.Tests.Support;

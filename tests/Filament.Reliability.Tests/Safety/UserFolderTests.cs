@@ -1,4 +1,3 @@
-using Filament.Engine;
 using Filament.Reliability.Tests.Support;
 using Filament.Testing;
 

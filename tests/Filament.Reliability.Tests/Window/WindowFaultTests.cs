@@ -85,6 +85,8 @@ public sealed class WindowFaultTests(ITestOutputHelper output)
         public ISceneRenderer? Renderer => null;
         public bool CloseRequested => false;
         public float RawDeltaTime => _raw;
+        public bool PictureHidden => false;
+        public void WaitWhileHidden() { }
 
         public void BeginFrame(Scene scene)
         {

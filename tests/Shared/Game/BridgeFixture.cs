@@ -1,6 +1,5 @@
 using System.Globalization;
 using Filament.Engine;
-using Filament.Game;
 
 namespace Filament.Testing;
 

@@ -1,6 +1,5 @@
 using Filament.Content;
 using Filament.Engine;
-using Filament.Game;
 
 namespace Filament.Testing;
 

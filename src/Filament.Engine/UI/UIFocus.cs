@@ -1,0 +1,171 @@
+namespace Filament.Engine;
+
+/// <summary>
+/// Keyboard and gamepad focus over a scene's controls, with nothing to set up per screen. The focusable
+/// controls are the interactable <see cref="Selectable"/>s the pointer could press at their centre, so a
+/// panel opened over a screen (its shade catching the pointer) takes the focus to itself, and a screen's
+/// controls are reachable as soon as they show. They are ordered by place: rows from the top, each row from
+/// the left. Tab and Shift+Tab step through that order, the arrows (and the gamepad's direction pad) go to
+/// the nearest control that way, and Enter, Space or the gamepad's A press the focused control. The focus is
+/// shown by a ring from the first navigation key on, and hidden again by the mouse.
+/// </summary>
+public sealed class UIFocus
+{
+    private readonly Scene _scene;
+    private readonly List<Selectable> _all = new();
+    private readonly List<Selectable> _focusable = new();
+    private readonly List<(Selectable Control, Vector2 Centre, float Height)> _placed = new();
+    private Selectable? _focused;
+    private FocusRing? _ring;
+
+    private UIFocus(Scene scene) => _scene = scene;
+
+    /// <summary>The focus of <paramref name="scene"/>, made on first use.</summary>
+    public static UIFocus Of(Scene scene) => scene.Service(s => new UIFocus(s));
+
+    /// <summary>The control with the focus, or null.</summary>
+    public Selectable? Focused => EngineObject.Exists(_focused) ? _focused : null;
+
+    /// <summary>True while the ring shows the focus: the player moved it with the keyboard or gamepad and has not used the mouse since.</summary>
+    public bool Showing => RingWanted && Focused is not null;
+
+    /// <summary>
+    /// Set by a game mode that uses the gamepad's A and direction pad itself (drawing with the pen): the
+    /// focus then leaves them alone and answers to the keyboard only.
+    /// </summary>
+    public bool GamepadClaimed { get; set; }
+
+    private bool RingWanted { get; set; }
+
+    /// <summary>The focusable controls now, in focus order.</summary>
+    public IReadOnlyList<Selectable> Focusable()
+    {
+        Gather();
+        return _focusable;
+    }
+
+    /// <summary>Gives <paramref name="control"/> the focus and shows the ring (null takes the focus away).</summary>
+    public void Focus(Selectable? control)
+    {
+        _focused = control;
+        RingWanted = control is not null;
+        if (control is not null) EnsureRing();
+    }
+
+    /// <summary>Runs once a frame from the event system, after the pointer's events: reads the navigation keys.</summary>
+    internal void Update(InputState input)
+    {
+        if (input.GetMouseButtonDown(0) || input.MouseDelta.SqrMagnitude > 0f) RingWanted = false;
+        // A control that went away (its screen closed, a panel opened over it) takes the focus with it.
+        if (RingWanted && _focused is not null && !StillFocusable(_focused)) _focused = null;
+
+        var shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+        var pad = input.GamepadConnected && !GamepadClaimed;
+        if (input.GetKeyDown(KeyCode.Tab)) Step(shift ? -1 : 1);
+        else if (Direction(input, pad) is { } direction) Move(direction);
+        else if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space) || (pad && input.GetGamepadButtonDown(GamepadButton.A))) Submit();
+    }
+
+    private static Vector2? Direction(InputState input, bool pad)
+    {
+        if (input.GetKeyDown(KeyCode.UpArrow) || (pad && input.GetGamepadButtonDown(GamepadButton.DPadUp))) return Vector2.Up;
+        if (input.GetKeyDown(KeyCode.DownArrow) || (pad && input.GetGamepadButtonDown(GamepadButton.DPadDown))) return new Vector2(0, -1);
+        if (input.GetKeyDown(KeyCode.LeftArrow) || (pad && input.GetGamepadButtonDown(GamepadButton.DPadLeft))) return new Vector2(-1, 0);
+        if (input.GetKeyDown(KeyCode.RightArrow) || (pad && input.GetGamepadButtonDown(GamepadButton.DPadRight))) return Vector2.Right;
+        return null;
+    }
+
+    /// <summary>Steps the focus <paramref name="by"/> places through the focus order, wrapping round; the first key only shows where it is.</summary>
+    public void Step(int by)
+    {
+        Gather();
+        if (_focusable.Count == 0) return;
+        var at = Focused is { } f ? _focusable.IndexOf(f) : -1;
+        if (at < 0) { Focus(by >= 0 ? _focusable[0] : _focusable[^1]); return; }
+        if (!RingWanted) { Focus(_focusable[at]); return; }
+        Focus(_focusable[((at + by) % _focusable.Count + _focusable.Count) % _focusable.Count]);
+    }
+
+    /// <summary>Moves the focus to the nearest control in <paramref name="direction"/> (a focused slider steps instead).</summary>
+    public void Move(Vector2 direction)
+    {
+        if (Showing && _focused!.OnMove(direction)) return;
+        Gather();
+        var from = _placed.FindIndex(p => ReferenceEquals(p.Control, _focused));
+        if (from < 0 || !RingWanted)
+        {
+            if (_focusable.Count > 0) Focus(from >= 0 ? _focused : _focusable[0]);
+            return;
+        }
+        var origin = _placed[from].Centre;
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var (control, centre, _) in _placed)
+        {
+            var d = centre - origin;
+            var along = Vector2.Dot(d, direction);
+            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // Only what lies that way counts, and what lies straight that way beats what is nearer but off to the side.
+            if (along <= 1f) continue;
+            var score = along + across * 2f;
+            if (score < bestScore) { bestScore = score; best = control; }
+        }
+        if (best is not null) Focus(best);
+    }
+
+    /// <summary>Presses the focused control; with no focus shown, shows it on the first control instead.</summary>
+    public void Submit()
+    {
+        if (Showing) { _focused!.OnSubmit(); return; }
+        Step(1);
+    }
+
+    private bool StillFocusable(Selectable control)
+    {
+        if (!EngineObject.Exists(control) || !control.IsActiveAndEnabled || !control.IsInteractable()) return false;
+        var ui = UISystem.Of(_scene);
+        return Reachable(control, ui.BuildDrawList());
+    }
+
+    private void Gather()
+    {
+        _all.Clear();
+        _focusable.Clear();
+        _placed.Clear();
+        _scene.FindObjectsOfType(_all);
+        var items = UISystem.Of(_scene).BuildDrawList();
+        foreach (var control in _all)
+        {
+            if (!control.IsActiveAndEnabled || !control.IsInteractable() || control.Transform is not RectTransform rt) continue;
+            if (!Reachable(control, items)) continue;
+            var r = rt.ScreenRect;
+            _placed.Add((control, r.Center, r.Height));
+        }
+        // Rows from the top: a control starts a new row when its centre is below the row's first by more than half that one's height.
+        _placed.Sort((a, b) => b.Centre.Y.CompareTo(a.Centre.Y));
+        var rowStart = 0;
+        for (var i = 0; i <= _placed.Count; i++)
+        {
+            if (i < _placed.Count && _placed[rowStart].Centre.Y - _placed[i].Centre.Y <= _placed[rowStart].Height / 2f) continue;
+            _placed.Sort(rowStart, i - rowStart, Comparer<(Selectable, Vector2 Centre, float)>.Create((a, b) => a.Centre.X.CompareTo(b.Centre.X)));
+            rowStart = i;
+        }
+        foreach (var p in _placed) _focusable.Add(p.Control);
+    }
+
+    private static bool Reachable(Selectable control, IReadOnlyList<UIDrawItem> items)
+    {
+        if (control.Transform is not RectTransform rt) return false;
+        var hit = UISystem.RaycastIn(items, rt.ScreenRect.Center);
+        return hit is not null && hit.Transform.IsChildOf(control.Transform);
+    }
+
+    private void EnsureRing()
+    {
+        if (EngineObject.Exists(_ring)) return;
+        var previous = Scene.Active;
+        Scene.Active = _scene;
+        try { _ring = FocusRing.Create(this); }
+        finally { Scene.Active = previous; }
+    }
+}

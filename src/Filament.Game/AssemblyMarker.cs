@@ -1,3 +1,0 @@
-namespace Filament.Game;
-
-internal static class AssemblyMarker { }

@@ -1,0 +1,160 @@
+using Filament.Engine;
+using static Filament.Testing.ScreenDriver;
+
+namespace Filament.Game.Tests.Ui;
+
+[Collection(GameCollection.Name)]
+public sealed class KeyboardAndGamepadTests
+{
+    // A tap: pressed and let go before the next frame, as a quick key press reaches the game.
+    private static void Tap(GameHarness game, KeyCode key, bool shift = false)
+    {
+        if (shift) game.Feed.KeyDown(KeyCode.LeftShift);
+        game.Feed.KeyDown(key);
+        game.Feed.KeyUp(key);
+        game.Run(1);
+        if (shift) game.Feed.KeyUp(KeyCode.LeftShift);
+        game.Run(1);
+    }
+
+    private static void Tap(GameHarness game, GamepadButton button)
+    {
+        game.Feed.GamepadDown(button);
+        game.Run(1);
+        game.Feed.GamepadUp(button);
+        game.Run(1);
+    }
+
+    private static UIFocus Focus(GameHarness game) => UIFocus.Of(game.Scene);
+
+    private static string[] Order(GameHarness game) => Focus(game).Focusable().Select(s => s.Name).ToArray();
+
+    [Fact]
+    public void Home_and_settings_are_focused_in_reading_order_and_an_open_panel_keeps_the_focus_to_itself()
+    {
+        using var game = new GameHarness();
+        Assert.Equal(["btn_Setting", "btn_StartGame", "Studio Button"], Order(game));
+
+        game.Tap(Screens.btn_Setting!);
+        Assert.Equal(["btn_closeSetting", "btn_music", "btn_sound", "btn_shake", "btn_TermsOfUse", "btn_PrivacyPolicy"], Order(game));
+    }
+
+    [Fact]
+    public void Tab_moves_the_focus_round_the_screen_and_Enter_presses_the_focused_button()
+    {
+        using var game = new GameHarness();
+        Assert.False(Focus(game).Showing);
+
+        Tap(game, KeyCode.Tab);                      // the first key shows where the focus starts
+        Assert.Same(Screens.btn_Setting, Focus(game).Focused);
+        Tap(game, KeyCode.Tab);
+        Tap(game, KeyCode.Tab);
+        Tap(game, KeyCode.Tab);                      // round past the last
+        Assert.Same(Screens.btn_Setting, Focus(game).Focused);
+        Tap(game, KeyCode.Tab, shift: true);
+        Assert.Equal("Studio Button", Focus(game).Focused!.Name);
+        Tap(game, KeyCode.UpArrow);
+        Assert.Same(Screens.btn_StartGame, Focus(game).Focused);
+        Assert.True(Focus(game).Showing);
+
+        Tap(game, KeyCode.Return);
+        game.RunUntil(() => game.Controller.isGaming);
+    }
+
+    [Fact]
+    public void In_the_settings_panel_arrows_walk_the_switches_Space_flips_one_and_Esc_closes_it()
+    {
+        using var game = new GameHarness();
+        Tap(game, KeyCode.Tab);
+        Tap(game, KeyCode.Space);
+        Assert.True(Screens.UISetting!.ActiveSelf);
+        Assert.False(Focus(game).Showing);           // the gear went under the panel's shade
+
+        Tap(game, KeyCode.DownArrow);
+        Assert.Same(Screens.btn_closeSetting, Focus(game).Focused);
+        Tap(game, KeyCode.DownArrow);
+        Tap(game, KeyCode.DownArrow);
+        Tap(game, KeyCode.DownArrow);
+        Assert.Same(Screens.btn_shake, Focus(game).Focused);
+        var vibrate = VibrateTest.VibrateOn;
+        Tap(game, KeyCode.Space);
+        Assert.Equal(!vibrate, VibrateTest.VibrateOn);
+        Tap(game, KeyCode.Space);
+        Assert.Equal(vibrate, VibrateTest.VibrateOn);
+
+        Tap(game, KeyCode.Escape);
+        Assert.False(Screens.UISetting.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_mouse_hides_the_ring_and_a_click_still_works_beside_the_focus()
+    {
+        using var game = new GameHarness();
+        Tap(game, KeyCode.Tab);
+        Assert.True(Focus(game).Showing);
+        game.Tap(Screens.btn_StartGame!);
+        Assert.False(Focus(game).Showing);
+        game.RunUntil(() => game.Controller.isGaming);
+    }
+
+    [Fact]
+    public void A_gamepad_walks_the_menu_with_the_pad_starts_with_A_draws_with_A_and_the_stick_and_goes_back_with_B()
+    {
+        using var game = new GameHarness();
+        game.Feed.GamepadConnected = true;
+        Tap(game, GamepadButton.DPadDown);
+        Tap(game, GamepadButton.DPadDown);
+        Assert.Same(Screens.btn_StartGame, Focus(game).Focused);
+        Tap(game, GamepadButton.A);
+        game.RunUntil(() => game.Controller.isGaming);
+        game.RunFor(1.1f);
+        Assert.True(Focus(game).GamepadClaimed);
+
+        var start = game.Pen.Transform.Position;
+        game.Feed.GamepadDown(GamepadButton.A);
+        game.RunFor(game.Controller.holdtime + 0.2f);
+        Assert.True(game.Pen.isPainting);
+        game.Feed.GamepadStick = new Vector2(0f, 1f);
+        game.RunFor(0.3f);
+        Assert.True(Vector3.Distance(start, game.Pen.Transform.Position) > 0.05f);
+        game.Feed.GamepadStick = Vector2.Zero;
+        game.Feed.GamepadUp(GamepadButton.A);
+        game.Run(2);
+        Assert.False(game.Pen.isPainting);
+
+        Tap(game, GamepadButton.B);
+        Assert.False(game.Controller.isGaming);
+        Assert.True(Screens.UIHome!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Vibrations_rumble_a_connected_gamepad_only_while_the_vibration_switch_is_on()
+    {
+        using var game = new GameHarness();
+        var motor = new CountingMotor();
+        var before = GamepadRumble.Motor;
+        var wasOn = VibrateTest.VibrateOn;
+        GamepadRumble.Motor = motor;
+        try
+        {
+            game.Feed.GamepadConnected = true;
+            game.Run(1);
+            VibrateTest.VibrateOn = true;
+            VibrateTest.VibrateOnce();
+            VibrateTest.VibrateOn = false;
+            VibrateTest.VibrateOnce();
+            Assert.Equal([VibrateTest.DrawBuzz / 1000f], motor.Seconds);
+        }
+        finally
+        {
+            GamepadRumble.Motor = before;
+            VibrateTest.VibrateOn = wasOn;
+        }
+    }
+
+    private sealed class CountingMotor : IGamepadMotor
+    {
+        public List<float> Seconds { get; } = new();
+        public void Rumble(float strength, float seconds) => Seconds.Add(seconds);
+    }
+}
