@@ -136,7 +136,7 @@ internal sealed class WorldPass : IDisposable
     private void SetLights(Scene scene, Camera camera)
     {
         GatherLights(scene, camera, _lightVecs, _lightColors);
-        var ambient = RenderSettings.AmbientLight;
+        var ambient = scene.AmbientLight;
         _shader.SetFrame(camera.Transform.Position.ToNative(), new NVector3(ambient.R, ambient.G, ambient.B),
             CollectionsMarshal.AsSpan(_lightVecs), CollectionsMarshal.AsSpan(_lightColors), Time.Now);
     }

@@ -17,6 +17,8 @@ internal sealed class InputPump(IWindowInput window)
     // Stick travel below this is the resting pad's drift, not the player.
     private const float StickDeadZone = 0.2f;
 
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
+
     private readonly List<(int Button, bool Down)> _buttons = new();
     private readonly List<KeyCode> _keysPressed = new();
     private bool _wasFocused = true;
@@ -89,7 +91,7 @@ internal sealed class InputPump(IWindowInput window)
     {
         var connected = window.GamepadAvailable;
         feed.GamepadConnected = connected;
-        foreach (var button in Enum.GetValues<GamepadButton>())
+        foreach (var button in PadButtons)
         {
             var down = connected && window.IsGamepadDown(button);
             if (down) feed.GamepadDown(button);

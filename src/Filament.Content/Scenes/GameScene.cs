@@ -22,6 +22,17 @@ public static class GameScene
     private static readonly (Vector3 Position, Vector3 LookAt) EarringShowPose = (new Vector3(-4.6f, 13.6f, 0.8f), new Vector3(-1.6f, 11.4f, 8.5f));
 
     /// <summary>
+    /// Where the dance view shows the finished piece (world space): level with the camera's dance spot
+    /// (the home pose's height, at the dance move's depth) and a little below, near enough to fill it.
+    /// </summary>
+    private static readonly Vector3 DanceShowSpot = new(
+        Proportion.ToWorld(HomePose.Position).X, Proportion.ToWorld(HomePose.Position).Y - 2.5f, CameraFollow.DanceZ + 9f);
+
+    /// <summary>Where the dance view shows a shoe pair: farther off and lower, so the whole pair is in view.</summary>
+    private static readonly Vector3 DancePairSpot = new(
+        Proportion.ToWorld(HomePose.Position).X - 1f, Proportion.ToWorld(HomePose.Position).Y - 5.5f, CameraFollow.DanceZ + 14f);
+
+    /// <summary>
     /// Where the character stands once she has walked in (her feet, world space): in front of her vanity,
     /// far enough from the camera's dance spot that it looks up at her face rather than under her chin.
     /// </summary>
@@ -87,6 +98,12 @@ public static class GameScene
 
         GameScreens.Build(scene, options);
         root.GameObject.AddComponent<GamepadPen>();
+        if (scene.FindObjectOfType<StageSwitcher>(includeInactive: true) is { } stage)
+        {
+            stage.showSpot = DanceShowSpot;
+            stage.pairSpot = DancePairSpot;
+            stage.podium = danceFloor.Transform.Find("podium")?.GameObject;
+        }
 
         if (options.Autoplay)
         {

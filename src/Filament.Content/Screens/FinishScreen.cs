@@ -61,7 +61,6 @@ internal static class FinishScreen
         stage.button = dance;
         stage.danceSprite = s.RoundDance;
         stage.backSprite = s.RoundClose;
-        stage.floorSpot = Proportion.ToWorld(new Vector3(0f, RoomProps.FloorY, 4f));
 
         // The piece leaves the game as files for a 3D viewer or a printer; the line under the photo says where they went.
         ui.btn_export = PictureButton("btn_export", panel, s.RoundExport, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81 - 190));

@@ -30,7 +30,7 @@ public static class GameScreens
         if (GPLocalizeMgr.Instance == null || GPLocalizeMgr.Instance.GameObject.Scene != scene)
             GameTexts.Apply(new GameObject("GPLocalizeMgr").AddComponent<GPLocalizeMgr>(), options.Language);
 
-        if (EventSystem.Current == null || EventSystem.Current.GameObject.Scene != scene)
+        if (EventSystem.Of(scene) == null)
             new GameObject("EventSystem").AddComponent<EventSystem>();
 
         var canvasObject = new GameObject("UIRoot", typeof(RectTransform));

@@ -40,8 +40,22 @@ public static class DanceFloorSet
 
         SetPieces.PointLight("pinkWash", t, new Vector3(-7f, 12f, -2f), Parts.Hex("#FF6FB5"), 1.1f, 30f);
         SetPieces.PointLight("blueWash", t, new Vector3(8f, 10f, -1f), Parts.Hex("#6FB8FF"), 1.0f, 30f);
+        Podium(t);
         set.SetActive(false);
         return set;
+    }
+
+    /// <summary>
+    /// The stand a shoe pair dances on: a tall lacquered column whose top (the object's origin) the dance
+    /// switcher puts under the pair; it reaches down through the floor wherever the pair is shown.
+    /// </summary>
+    private static void Podium(Transform set)
+    {
+        var podium = Parts.Empty("podium", set);
+        const float height = 14f;
+        Parts.Mesh("column", podium.Transform, Shapes.Cylinder(2.9f, 3.1f, height, 48, "podium"), new Material(ShaderKind.Filament) { Color = Parts.Hex("#3A2C63") }, new Vector3(0f, -height, 0f));
+        Parts.Mesh("rim", podium.Transform, Shapes.Cylinder(2.95f, 2.95f, 0.08f, 48, "podium rim"), Parts.Unlit(Parts.Hex("#FF7AC8")), new Vector3(0f, -0.1f, 0f));
+        podium.SetActive(false);
     }
 
     /// <summary>A bar of spot lamps across the ceiling, each with a soft coloured beam down to the floor.</summary>

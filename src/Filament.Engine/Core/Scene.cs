@@ -77,6 +77,12 @@ public sealed class Scene
     /// <summary>The gravity a new scene starts with: Earth's, straight down.</summary>
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
+    /// <summary>Light that reaches every surface of this scene regardless of its lights, so shadowed sides are never black.</summary>
+    public Color AmbientLight { get; set; } = DefaultAmbientLight;
+
+    /// <summary>The ambient light a new scene starts with: a soft, slightly cool grey.</summary>
+    public static readonly Color DefaultAmbientLight = new(0.35f, 0.35f, 0.4f, 1f);
+
     /// <summary>The scene this one asked to be replaced by (<see cref="SwitchTo"/>), until the frame driver takes the request.</summary>
     public string? RequestedSwitch { get; private set; }
 

@@ -1,8 +1,15 @@
 namespace Filament.Engine;
 
-/// <summary>Scene-wide look settings the backend reads.</summary>
+/// <summary>The active scene's look settings, as game code reads and sets them; the backend reads each scene's own.</summary>
 public static class RenderSettings
 {
-    /// <summary>Light that reaches every surface regardless of lights, so shadowed sides are never black.</summary>
-    public static Color AmbientLight { get; set; } = new(0.35f, 0.35f, 0.4f, 1f);
+    /// <summary>
+    /// The <see cref="Scene.AmbientLight"/> of <see cref="Scene.Active"/> (the default while no scene is active);
+    /// setting it with no active scene is an error, since there is no scene to light.
+    /// </summary>
+    public static Color AmbientLight
+    {
+        get => Scene.Active?.AmbientLight ?? Scene.DefaultAmbientLight;
+        set => (Scene.Active ?? throw new InvalidOperationException("Ambient light belongs to a scene, and no scene is active.")).AmbientLight = value;
+    }
 }

@@ -18,8 +18,17 @@ public sealed class EventSystem : Behaviour
     [NonSerialized] private GameObject? _hit;
     [NonSerialized] private GameObject? _selected;
 
-    /// <summary>The event system of the running scene (the last one enabled), or null.</summary>
-    public static EventSystem? Current { get; private set; }
+    /// <summary>The event system of the active scene (the last one enabled there), or null.</summary>
+    public static EventSystem? Current => Scene.Active is { } scene ? Of(scene) : null;
+
+    /// <summary>The event system of <paramref name="scene"/> (the last one enabled there), or null.</summary>
+    public static EventSystem? Of(Scene scene) => scene.FindService<Slot>()?.System;
+
+    // Each scene keeps its own: a scene being built beside a running one must not take over its pointer.
+    private sealed class Slot
+    {
+        public EventSystem? System;
+    }
 
     /// <summary>Pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -48,12 +57,12 @@ public sealed class EventSystem : Behaviour
     public GameObject? PointerTarget { get { Prepare(); return Exists(_hit) ? _hit : null; } }
 
     /// <summary>Runs when the system becomes active: it becomes <see cref="Current"/>.</summary>
-    protected override void OnEnable() => Current = this;
+    protected override void OnEnable() => GameObject.Scene.Service(_ => new Slot()).System = this;
 
     /// <summary>Runs when the system stops: a press in progress ends and <see cref="Current"/> is cleared if it was this.</summary>
     protected override void OnDisable()
     {
-        if (ReferenceEquals(Current, this)) Current = null;
+        if (GameObject.Scene.FindService<Slot>() is { } slot && ReferenceEquals(slot.System, this)) slot.System = null;
         if (_pointer.PointerPress is { } press) Send<IPointerUpHandler>(press, h => h.OnPointerUp(_pointer));
         _pointer.PointerPress = null;
         _pointer.PointerDrag = null;

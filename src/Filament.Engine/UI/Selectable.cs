@@ -45,7 +45,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         {
             if (!IsInteractable()) return DisabledColor;
             if (IsPressed) return PressedColor;
-            if (EventSystem.Current is { } es && es.CurrentSelectedGameObject == GameObject) return SelectedColor;
+            if (EventSystem.Of(GameObject.Scene) is { } es && es.CurrentSelectedGameObject == GameObject) return SelectedColor;
             if (_pointerInside) return HighlightedColor;
             return NormalColor;
         }

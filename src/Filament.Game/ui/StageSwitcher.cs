@@ -27,11 +27,20 @@ public class StageSwitcher : Behaviour
     public Button? button;
 
     /// <summary>
-    /// Where a shoe pair is set down on the dance floor, relative to the desk's spot: down on the floor
-    /// and a few steps back, so the camera's dance spot sees it from above at an angle rather than from
-    /// right on top of it. The room that is built round the switcher knows where its floor is.
+    /// Where the finished piece's look-at point is brought on the dance floor (world space): in front of
+    /// the camera's dance spot and a little below it, so the dance view frames the piece rather than
+    /// looking up from under the dancer's chin or down onto a pair on the floor. An earring comes with
+    /// the dancer who wears it to <see cref="showSpot"/>; a shoe pair, which is wider, is shown on its
+    /// podium at <see cref="pairSpot"/>. The scene that builds the switcher knows where the camera's
+    /// dance spot is.
     /// </summary>
-    public Vector3 floorSpot;
+    public Vector3 showSpot;
+
+    /// <summary>Where a shoe pair's look-at point is brought (world space): as <see cref="showSpot"/>, farther off.</summary>
+    public Vector3 pairSpot;
+
+    /// <summary>The stand a shoe pair is shown on while it dances (its top is the pair's floor); hidden otherwise.</summary>
+    public GameObject? podium;
     public Sprite? danceSprite;
     public Sprite? backSprite;
 
@@ -43,6 +52,8 @@ public class StageSwitcher : Behaviour
     [NonSerialized] private float _fieldOfView;
     [NonSerialized] private GameObject? _desk;
     [NonSerialized] private Vector3 _carrierPosition;
+    [NonSerialized] private Transform? _dancer;
+    [NonSerialized] private Vector3 _dancerPosition;
 
     protected override void OnEnable()
     {
@@ -76,11 +87,24 @@ public class StageSwitcher : Behaviour
         var desk = CharacterManager.Instance.mDesk;
         _desk = desk != null && desk.ActiveSelf ? desk : null;
         var carrier = CharacterManager.Instance.unitParent;
+        var model = CharacterManager.Instance.mCurPrefabScript;
+        var lookAt = model.mTrans != null ? model.mTrans.Position : model.Transform.Position;
         if (_desk != null && carrier != null)
         {
             _desk.SetActive(false);
             _carrierPosition = carrier.Position;
-            carrier.Position = _carrierPosition + floorSpot;
+            carrier.Position = _carrierPosition + pairSpot - lookAt;
+            if (podium != null)
+            {
+                podium.Transform.Position = carrier.Position;
+                podium.SetActive(true);
+            }
+        }
+        else if (CharacterManager.Instance.mCharacter is { } dancer && model.Transform.IsChildOf(dancer))
+        {
+            _dancer = dancer;
+            _dancerPosition = dancer.Position;
+            dancer.Position = _dancerPosition + showSpot - lookAt;
         }
         HideScreen();
         isDancing = true;
@@ -120,6 +144,9 @@ public class StageSwitcher : Behaviour
             if (CharacterManager.Instance != null && CharacterManager.Instance.unitParent is { } carrier) carrier.Position = _carrierPosition;
         }
         _desk = null;
+        if (podium != null) podium.SetActive(false);
+        if (_dancer != null) _dancer.Position = _dancerPosition;
+        _dancer = null;
         ShowIcon();
     }
 

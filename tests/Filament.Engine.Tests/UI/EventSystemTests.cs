@@ -200,6 +200,22 @@ public sealed class EventSystemTests
         Assert.False(probe.LastAnswer);
     }
 
+    [Fact]
+    public void Each_scene_has_its_own_event_system_and_a_second_scene_does_not_take_the_first_one_s()
+    {
+        using var running = new UIFixture();
+        using var building = new UIFixture(); // made active last, as a scene built beside a running one is
+
+        Assert.Same(building.Events, EventSystem.Current);
+        Assert.Same(running.Events, EventSystem.Of(running.Scene));
+        running.Scene.Tick(1f / 60f);
+        Assert.Same(running.Events, EventSystem.Current);
+
+        building.Scene.Unload();
+        Assert.Same(running.Events, EventSystem.Of(running.Scene));
+        Assert.Null(EventSystem.Of(building.Scene));
+    }
+
     private sealed class TouchProbe : Behaviour
     {
         public bool LastAnswer;

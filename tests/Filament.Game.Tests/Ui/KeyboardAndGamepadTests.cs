@@ -99,7 +99,7 @@ public sealed class KeyboardAndGamepadTests
     }
 
     [Fact]
-    public void A_gamepad_walks_the_menu_with_the_pad_starts_with_A_draws_with_A_and_the_stick_and_goes_back_with_B()
+    public void A_gamepad_walks_the_menu_with_the_pad_starts_with_A_turns_a_shoe_with_a_shoulder_draws_with_A_and_the_stick_and_goes_back_with_B()
     {
         using var game = new GameHarness();
         game.Feed.GamepadConnected = true;
@@ -112,6 +112,14 @@ public sealed class KeyboardAndGamepadTests
         game.RunUntil(() => game.Controller.isGaming);
         game.RunFor(1.1f);
         Assert.True(Focus(game).GamepadClaimed);
+
+        var facing = game.Rotation.Transform.Rotation;
+        game.Feed.GamepadDown(GamepadButton.RightShoulder);   // a shoe turns as under a sideways drag below it
+        game.RunFor(0.5f);
+        game.Feed.GamepadUp(GamepadButton.RightShoulder);
+        game.Run(2);
+        Assert.True(Quaternion.Angle(facing, game.Rotation.Transform.Rotation) > 5f);
+        Assert.False(game.Pen.isPainting);
 
         var start = game.Pen.Transform.Position;
         game.Feed.GamepadDown(GamepadButton.A);

@@ -57,6 +57,42 @@ public sealed class StageSwitcherTests
         Assert.Empty(log.Errors);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_dance_view_frames_the_piece_level_and_near_and_follows_it_as_it_dances(int level)
+    {
+        using var game = new GameHarness(level: level);
+        FinishLevel(game);
+        var ui = UIManager.instance!;
+        var stage = ui.UIFinish!.GetComponentInChildren<StageSwitcher>()!;
+        var dancer = game.Manager.mCharacter!;
+        var standing = dancer.Position;
+        var camera = Camera.Main!.Transform;
+
+        stage.button!.OnClick.Invoke();
+        game.RunFor(1.2f);
+        var toPiece = game.Model.mTrans!.Position - camera.Position;
+        var pitch = MathF.Asin(toPiece.Normalized.Y) * Mathf.Rad2Deg;
+        Assert.InRange(pitch, -35f, 10f);
+        Assert.InRange(toPiece.Magnitude, 5f, 18f);
+        if (level % 2 == 1) Assert.True(stage.podium!.ActiveInHierarchy, "a shoe pair dances on its podium");
+
+        var first = camera.Rotation;
+        var turned = 0f;
+        for (var i = 0; i < 180; i++)
+        {
+            game.Run(1);
+            turned = MathF.Max(turned, Quaternion.Angle(first, camera.Rotation));
+        }
+        if (level % 2 == 0) Assert.True(turned > 1f, $"the view turned only {turned:0.0} degrees with the dance");
+
+        stage.button.OnClick.Invoke();
+        game.RunFor(StageSwitcher.ReturnTime + 0.1f);
+        Assert.False(stage.podium!.ActiveSelf);
+        Assert.True(Vector3.Distance(standing, dancer.Position) < 0.001f, "the dancer is back where she stood");
+    }
+
     [Fact]
     public void A_finish_screen_that_closes_while_dancing_puts_the_make_up_room_back()
     {
