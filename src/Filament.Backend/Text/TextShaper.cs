@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Text;
 using HarfBuzzSharp;
 using Buffer = HarfBuzzSharp.Buffer;
@@ -29,7 +28,10 @@ public static class TextShaper
     // shaped again as they come back.
     private const int MaxKeptLines = 4096;
 
-    private static readonly ConcurrentDictionary<(FontChain Chain, string Text), ShapedLine> s_kept = new();
+    // Layout and the renderer may ask from different threads; a lock held for a lookup is cheaper than a
+    // concurrent dictionary whose count takes every one of its locks.
+    private static readonly Dictionary<(FontChain Chain, string Text), ShapedLine> s_kept = new();
+    private static readonly UnicodeFunctions s_unicode = UnicodeFunctions.Default;
 
     [ThreadStatic] private static Buffer? t_buffer;
     [ThreadStatic] private static List<ShapedGlyph>? t_glyphs;
@@ -40,10 +42,14 @@ public static class TextShaper
     /// <summary>The glyphs of one line (no line breaks in it) and its width, in ems.</summary>
     public static ShapedLine Shape(FontChain chain, string line)
     {
-        if (s_kept.TryGetValue((chain, line), out var kept)) return kept;
-        if (s_kept.Count >= MaxKeptLines) s_kept.Clear();
+        lock (s_kept)
+            if (s_kept.TryGetValue((chain, line), out var kept)) return kept;
         var shaped = ShapeNow(chain, line);
-        s_kept[(chain, line)] = shaped;
+        lock (s_kept)
+        {
+            if (s_kept.Count >= MaxKeptLines) s_kept.Clear();
+            s_kept[(chain, line)] = shaped;
+        }
         return shaped;
     }
 
@@ -79,7 +85,7 @@ public static class TextShaper
     // Digits, punctuation and spaces belong to no script of their own, and marks to the letter before them.
     private static bool JoinsAnyScript(int codepoint)
     {
-        var script = UnicodeFunctions.Default.GetScript(codepoint);
+        var script = s_unicode.GetScript(codepoint);
         return script == Script.Common || script == Script.Inherited;
     }
 

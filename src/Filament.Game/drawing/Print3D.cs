@@ -57,8 +57,8 @@ public class Print3D : Behaviour
         Pen3D!.GameObject.SetActive(true);
         foreach (var point in p) stepOfPoints.Add(point);
 
-        if (gameType == 1) Pen3D!.Transform.Position = p[0].Transform.Position;
-        else if (gameType == 0) Pen3D!.Transform.Position = p[3].Transform.Position;
+        if (gameType == 1) Pen3D!.PlaceOn(p[0].Transform.Position);
+        else if (gameType == 0) Pen3D!.PlaceOn(p[3].Transform.Position);
 
         penModel!.Transform.LocalPosition = PenHover;
         myMeshDraw!.Init(CharacterManager.Instance!.unitParent!.GetChild(1));
@@ -193,7 +193,7 @@ public class Print3D : Behaviour
                 {
                     model.modelOfStep[s].SetActive(true);
                     myMeshDraw!.EndPrint3DMesh();
-                    Pen3D.Transform.Position = stepOfPoints[0].Transform.Position;
+                    Pen3D.PlaceOn(stepOfPoints[0].Transform.Position);
                     UIManager.instance.parentColor!.GetChild(s).GetComponent<PrefebColor>()!.Btn_chooseColor();
                     pulseShock();
                     PlayStepSound();
@@ -257,7 +257,7 @@ public class Print3D : Behaviour
         {
             nowStep = 1;
             for (var i = 0; i < model.modelOfStep.Count; i++) model.modelOfStep[i].SetActive(i == 0);
-            Pen3D!.Transform.Position = points[0].Transform.Position;
+            Pen3D!.PlaceOn(points[0].Transform.Position);
         }
         model.ExcahngeTexture(0);
     }

@@ -28,6 +28,24 @@ public class PrintPen3D : Behaviour
 
     private const int TargetMask = 1 << Layers.Target;
 
+    /// <summary>
+    /// Puts the pen on a marker. The pen only turns towards a surface its own ray finds, so a pen still facing
+    /// the way the last model needed (a shoe turned to its far side) could miss the new surface for good and
+    /// never move again; such a pen is turned to look at the marker the way the camera sees it, and the
+    /// per-frame turn takes over from there.
+    /// </summary>
+    public void PlaceOn(Vector3 point)
+    {
+        Transform.Position = point;
+        if (pointA == null || pointB == null) return;
+        var a = pointA.Transform.Position;
+        if (Physics.Raycast(a, pointB.Transform.Position - a, out _, RayLength, TargetMask)) return;
+        var camera = Camera.Main;
+        if (camera == null) return;
+        var view = point - camera.Transform.Position;
+        if (view.SqrMagnitude > 0f) Transform.Rotation = Quaternion.LookRotation(view, Vector3.Up);
+    }
+
     protected override void Update()
     {
         if (pointA == null || pointB == null) return;
