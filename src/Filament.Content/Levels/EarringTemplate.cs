@@ -17,7 +17,8 @@ public sealed record EarringLine(IReadOnlyList<Vector2> Points, bool Closed = fa
 /// </summary>
 public static class EarringTemplate
 {
-    public static readonly Vector3 RootPosition = new(0.9f, 2.5f, 0f);
+    /// <summary>Where the earring hangs from, in model units: over the middle of the drawing camera's view.</summary>
+    public static readonly Vector3 RootPosition = new(0.5f, 2.5f, 0f);
     public const float Lean = 8f;
 
     /// <summary>How far a card reaches past the lines on it: room for the pen to turn at a line's end.</summary>
