@@ -6,7 +6,8 @@ namespace Filament.Benchmarks;
 
 /// <summary>
 /// The real game scene in the middle of a level: started from the home screen as a player starts it, a
-/// stroke laid over the model, the finger down on the model so the pen paints, the drawing screen's UI up.
+/// stroke being drawn over the model (laid through the drawer, so the next hit continues it), the finger
+/// down on the model so the pen paints, the drawing screen's UI up.
 /// </summary>
 internal static class MidLevelScene
 {
@@ -29,10 +30,12 @@ internal static class MidLevelScene
         return folder;
     }
 
-    public static Scene Build(int strokePoints, bool headless)
+    /// <param name="beforeBuild">Runs with the scene's data folder before the scene is built (an SDK host installed there).</param>
+    public static Scene Build(int strokePoints, bool headless, Action<string>? beforeBuild = null)
     {
-        ContentScenes.RegisterAll();
         var data = NewDataFolder();
+        beforeBuild?.Invoke(data);
+        ContentScenes.RegisterAll();
         var scene = SceneCatalog.Build(GameScene.SceneName, new SceneOptions { Headless = headless, Seed = 11, DataDir = data });
         Scene.Active = scene;
         RunUntil(scene, () => UIManager.instance != null && UIManager.instance.UIHome != null && UIManager.instance.UIHome.ActiveSelf &&
@@ -44,9 +47,9 @@ internal static class MidLevelScene
         var controller = CharacterManager.Instance!.print3D!;
         RunUntil(scene, () => controller.isGaming && !Tweens.IsTweening(Camera.Main!.Transform), "the drawing view");
 
-        LayStroke(controller.myMeshDraw!, strokePoints);
-
         var pen = controller.Pen3D!;
+        LayStroke(controller.myMeshDraw!, pen, strokePoints);
+
         var start = Camera.Main!.WorldToScreenPoint(pen.Transform.Position);
         scene.InputFeed.MoveTo(new Vector2(start.X, Math.Max(start.Y, Print3D.RotationBandTop + 60f)));
         scene.Tick(FrameTime);
@@ -57,21 +60,33 @@ internal static class MidLevelScene
         return scene;
     }
 
-    // A stroke laid over the model the way the drawer lays one: hits lifted off the surface.
-    private static void LayStroke(MyMeshDraw drawer, int count)
+    // A stroke laid over the model the way the drawer lays one: hits lifted off the surface, each at
+    // least the drawer's spacing from the one before, handed to the drawer as its stroke so far and to the
+    // tube. The path sweeps the middle of the screen back and forth until the stroke is long enough,
+    // leaving the model and coming back to it as a finger may. The pen is put on the last point.
+    private static void LayStroke(MyMeshDraw drawer, PrintPen3D pen, int count)
     {
         drawer.CreateMesh();
+        drawer.startCallback.Invoke(drawer.meshMaker, null);
         var camera = Camera.Main!;
         var points = new List<Vector3>(count);
-        for (var i = 0; points.Count < count && i < 20 * count; i++)
+        var lastHit = Vector3.Zero;
+        for (var i = 0; points.Count < count && i < 1_000_000; i++)
         {
-            var t = i / (float)count;
-            var screen = new Vector3(Screen.Width * (0.5f + 0.3f * MathF.Cos(t * 37f) * t), Screen.Height * (0.5f + 0.2f * MathF.Sin(t * 37f) * t), 0f);
-            if (Physics.Raycast(camera.ScreenPointToRay(screen), out var hit, 1000f, 1 << Layers.Target))
-                points.Add(hit.Point + hit.Normal * drawer.zFightOffset);
+            var s = i * 0.002f;
+            var screen = new Vector3(Screen.Width * (0.5f + 0.3f * MathF.Sin(3.1f * s)), Screen.Height * (0.5f + 0.2f * MathF.Sin(4.3f * s + 0.5f)), 0f);
+            if (!Physics.Raycast(camera.ScreenPointToRay(screen), out var hit, 1000f, 1 << Layers.Target)) continue;
+            var p = hit.Point + hit.Normal * drawer.zFightOffset;
+            if (points.Count > 0 && new Vector2(p.X - points[^1].X, p.Y - points[^1].Y).Magnitude < drawer.minVertDistance) continue;
+            points.Add(p);
+            lastHit = hit.Point;
         }
-        if (points.Count < 2 || drawer.meshMaker == null) throw new InvalidOperationException("The model was not under the camera; no stroke could be laid.");
+        if (points.Count < count || drawer.meshMaker == null || drawer.linePositions == null)
+            throw new InvalidOperationException($"Only {points.Count} of {count} stroke points landed on the model.");
+        drawer.linePositions.AddRange(points);
+        drawer.lastCount = points.Count;
         drawer.meshMaker.SetPositions(points.ToArray());
+        pen.Transform.Position = lastHit;
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ namespace Filament;
 /// Runs frames of the open scene until the window closes, the game quits or the frame budget is spent.
 /// Between frames it stores changed settings and performs scene switches the game asked for.
 /// </summary>
-internal sealed class FrameDriver(IFrameHost host, SceneOptions options)
+internal sealed class FrameDriver(IFrameHost host, SceneOptions options, FrameLog? frameLog = null)
 {
     /// <summary>
     /// The longest step one frame may take: a stall, a dragged window or a minimise must not jump game
@@ -19,6 +19,9 @@ internal sealed class FrameDriver(IFrameHost host, SceneOptions options)
     private const double SaveRetrySeconds = 5;
 
     private DateTime _nextSaveAttempt = DateTime.MinValue;
+
+    // With a frame log, the host's renderer timed for it.
+    private readonly ISceneRenderer? _renderer = frameLog is null ? host.Renderer : frameLog.Timed(host.Renderer);
 
     public Scene? Current { get; private set; }
 
@@ -34,7 +37,7 @@ internal sealed class FrameDriver(IFrameHost host, SceneOptions options)
     public void Run(Scene first, int? maxFrames = null, Func<Scene, int, bool>? afterFrame = null)
     {
         Current = first;
-        first.Renderer = host.Renderer;
+        first.Renderer = _renderer;
         try
         {
             while (!host.CloseRequested)
@@ -48,10 +51,13 @@ internal sealed class FrameDriver(IFrameHost host, SceneOptions options)
                 }
                 var scene = Current;
                 if (FrameCount == 0) StartUpTrace.Mark("first frame begins");
+                frameLog?.FrameBegins();
                 host.BeginFrame(scene);
                 scene.Tick(ClampDelta(host.RawDeltaTime));
                 if (FrameCount == 0) StartUpTrace.Mark("first frame ticked and drawn");
+                frameLog?.FrameTicked();
                 host.EndFrame(scene);
+                frameLog?.FrameShown();
                 if (FrameCount == 0) StartUpTrace.Mark("first frame shown");
                 FrameCount++;
                 SaveSettingsIfChanged();
@@ -84,7 +90,7 @@ internal sealed class FrameDriver(IFrameHost host, SceneOptions options)
         }
         Current!.Unload();
         var next = SceneCatalog.Build(name, options);
-        next.Renderer = host.Renderer;
+        next.Renderer = _renderer;
         Current = next;
         Log.Info($"Scene '{name}' opened.");
     }

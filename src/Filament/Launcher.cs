@@ -144,7 +144,8 @@ internal sealed class Launcher(LaunchOptions options)
     private int RunHeadless(string sceneName, SceneOptions sceneOptions)
     {
         var host = new HeadlessHost();
-        var driver = new FrameDriver(host, sceneOptions);
+        using var frameLog = FrameLog.FromEnvironment();
+        var driver = new FrameDriver(host, sceneOptions, frameLog);
         driver.Run(SceneCatalog.Build(sceneName, sceneOptions), options.Frames);
         Log.Info($"Headless run ended after {driver.FrameCount} frames.");
         return Application.ExitCode;
@@ -200,10 +201,13 @@ internal sealed class Launcher(LaunchOptions options)
             window.PointerFromScene = options.Autoplay;
             // A frame budget or the bot runs as fast as it can, as it always has; only a player's window is paced and remembered.
             using var host = new WindowHost(window, audio, player: options.Frames is null && !options.Autoplay);
-            var driver = new FrameDriver(host, sceneOptions);
+            using var frameLog = FrameLog.FromEnvironment();
+            var driver = new FrameDriver(host, sceneOptions, frameLog);
             joined = true;
             var first = building.GetAwaiter().GetResult();
             host.RestorePlacement(Prefs.Store);
+            // The settings are this thread's from here on.
+            host.Renderer.ScaleChooser = new RenderScaleChooser(RenderScaleSetting.Read());
             driver.Run(first, options.Frames);
             if (options.Screenshot is { } path)
             {

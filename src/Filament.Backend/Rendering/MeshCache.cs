@@ -6,8 +6,10 @@ namespace Filament.Backend;
 
 /// <summary>
 /// GPU copies of engine meshes: one list of GPU meshes per sub-mesh (more than one when a sub-mesh needs
-/// more than 65,535 vertices). A mesh is uploaded again when its <see cref="EngineMesh.Version"/> changes;
-/// copies of meshes that were destroyed or not drawn for a while are released.
+/// more than 65,535 vertices). A mesh with one sub-mesh that 16-bit indices can address keeps its buffers
+/// and follows its edits by the ranges they changed (<see cref="GrowingGpuMesh"/>); any other is uploaded
+/// again whole when its <see cref="EngineMesh.Version"/> changes. Copies of meshes that were destroyed or
+/// not drawn for a while are released.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -17,10 +19,23 @@ internal sealed class MeshCache : IDisposable
     {
         public int Version = int.MinValue;
         public readonly List<List<Raylib_cs.Mesh>> SubMeshes = new();
+        public GrowingGpuMesh? Growing;
         public int LastUsed;
+        // The one list a growing copy is drawn from, made once: following a tube allocates nothing.
+        private readonly List<Raylib_cs.Mesh> _growingChunks = new(1);
+
+        public void ShowGrowing()
+        {
+            _growingChunks.Clear();
+            if (Growing!.HasTriangles) _growingChunks.Add(Growing.Gpu);
+            if (SubMeshes.Count == 1 && ReferenceEquals(SubMeshes[0], _growingChunks)) return;
+            SubMeshes.Clear();
+            SubMeshes.Add(_growingChunks);
+        }
     }
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _released = new();
     private int _frame;
 
     /// <summary>GPU meshes of every sub-mesh of <paramref name="mesh"/>, current with its latest change.</summary>
@@ -34,15 +49,28 @@ internal sealed class MeshCache : IDisposable
         e.LastUsed = _frame;
         if (e.Version != mesh.Version)
         {
-            Release(e);
-            Upload(mesh, e);
+            Update(mesh, e);
             e.Version = mesh.Version;
         }
         return e.SubMeshes;
     }
 
-    private static void Upload(EngineMesh mesh, Entry e)
+    private static void Update(EngineMesh mesh, Entry e)
     {
+        if (e.Growing is { } kept && kept.TryFollow(mesh, e.Version))
+        {
+            e.ShowGrowing();
+            return;
+        }
+        var grown = e.Growing is { } outgrown && GrowingGpuMesh.Fits(mesh) ? outgrown.Grown(mesh) : null;
+        Release(e);
+        if (grown is null && GrowingGpuMesh.Fits(mesh)) grown = GrowingGpuMesh.Create(mesh);
+        if (grown is not null)
+        {
+            e.Growing = grown;
+            e.ShowGrowing();
+            return;
+        }
         var normals = NormalsOf(mesh);
         for (var s = 0; s < mesh.SubMeshCount; s++) e.SubMeshes.Add(UploadSubMesh(mesh, s, normals));
     }
@@ -129,9 +157,40 @@ internal sealed class MeshCache : IDisposable
 
     private static void Release(Entry e)
     {
+        if (e.Growing is { } growing)
+        {
+            growing.Release();
+            e.Growing = null;
+            e.SubMeshes.Clear();
+            return;
+        }
         foreach (var list in e.SubMeshes)
             foreach (var m in list) Raylib.UnloadMesh(m);
         e.SubMeshes.Clear();
+    }
+
+    /// <summary>How many meshes have GPU copies, in how many GPU meshes, and about how many bytes of buffers.</summary>
+    public unsafe (int Meshes, int Buffers, long Bytes) Census()
+    {
+        var buffers = 0;
+        long bytes = 0;
+        foreach (var e in _entries.Values)
+        {
+            if (e.Growing is { } growing)
+            {
+                buffers++;
+                bytes += growing.Bytes;
+                continue;
+            }
+            foreach (var list in e.SubMeshes)
+                foreach (var m in list)
+                {
+                    buffers++;
+                    // Positions, normals, texture coordinates (and colours), 16-bit indices.
+                    bytes += m.VertexCount * (32L + (m.Colors != null ? 4 : 0)) + m.TriangleCount * 6L;
+                }
+        }
+        return (_entries.Count, buffers, bytes);
     }
 
     /// <summary>Called once per frame: frees meshes that were destroyed or have not been drawn for a while.</summary>
@@ -139,10 +198,12 @@ internal sealed class MeshCache : IDisposable
     {
         _frame++;
         if (_frame % 60 != 0) return;
-        foreach (var (mesh, e) in _entries.ToArray())
+        _released.Clear();
+        foreach (var (mesh, e) in _entries)
+            if (!EngineObject.Exists(mesh) || _frame - e.LastUsed >= UnusedFramesBeforeRelease) _released.Add(mesh);
+        foreach (var mesh in _released)
         {
-            if (EngineObject.Exists(mesh) && _frame - e.LastUsed < UnusedFramesBeforeRelease) continue;
-            Release(e);
+            Release(_entries[mesh]);
             _entries.Remove(mesh);
         }
     }

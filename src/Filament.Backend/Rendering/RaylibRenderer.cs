@@ -6,7 +6,9 @@ namespace Filament.Backend;
 /// <summary>
 /// Draws a scene into the window's picture: every enabled camera's 3D view in depth order, then the UI
 /// canvases on top. Runs as the scene's renderer in frame step 7; it also answers screen captures, which
-/// draw the same frame again at the design screen's size.
+/// draw the same frame again at the design screen's size. The 3D views are drawn at the scale
+/// <see cref="ScaleChooser"/> picks from the frame times (the whole picture when it is 1) and stretched
+/// over the picture; the UI is always drawn at the picture's own size.
 /// </summary>
 public sealed class RaylibRenderer : ISceneRenderer, IDisposable
 {
@@ -15,15 +17,38 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     private readonly MeshCache _meshes = new();
     private readonly WorldPass _world;
     private readonly UiPass _ui;
+    private readonly ScaledView _scaled = new();
+    private readonly Action _drawViews;
     private Scene? _lastScene;
+    private readonly Action _restorePicture;
+    private Scene? _drawing;
+    private long _lastFrameStart;
+    // The picture's width in window pixels the last time there was one: a capture draws its 3D at the same density.
+    private int _pictureWidth;
 
     public RaylibRenderer(GameWindow window)
     {
         _window = window;
         _world = new WorldPass(_meshes, _textures);
         _ui = new UiPass(_textures);
+        _drawViews = () => _world.Render(_drawing!, EmptyBackground);
+        _restorePicture = _window.RestorePicture;
         ScreenCapture.Provider = CaptureFrame;
     }
+
+    /// <summary>What the renderer holds on the GPU now.</summary>
+    public GpuResources Resources
+    {
+        get
+        {
+            var (textures, textureBytes) = _textures.Census();
+            var (meshes, buffers, meshBytes) = _meshes.Census();
+            return new GpuResources(textures, textureBytes, meshes, buffers, meshBytes);
+        }
+    }
+
+    /// <summary>Chooses the scale of the 3D views; automatic unless the settings fixed one.</summary>
+    public RenderScaleChooser ScaleChooser { get; set; } = new();
 
     /// <summary>Shown where no camera draws (a scene still loading, a UI-only scene).</summary>
     public static readonly Engine.Color EmptyBackground = new(0.08f, 0.08f, 0.1f, 1f);
@@ -31,10 +56,16 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     public void Render(Scene scene)
     {
         _lastScene = scene;
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_lastFrameStart != 0) ScaleChooser.FrameTook((now - _lastFrameStart) / (double)System.Diagnostics.Stopwatch.Frequency);
+        _lastFrameStart = now;
         try
         {
             if (!_window.BeginPicture()) return;
-            try { DrawPasses(scene); }
+            var (width, height) = _window.Box.PixelSize;
+            _pictureWidth = width;
+            ScaleChooser.PictureSize(width, height);
+            try { DrawPasses(scene, width, height, ScaleChooser.Scale, _restorePicture); }
             finally { _window.EndPicture(); }
         }
         finally
@@ -44,11 +75,19 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
         }
     }
 
-    private void DrawPasses(Scene scene)
+    /// <param name="rebind">Makes the picture (<paramref name="width"/> × <paramref name="height"/>) the place to draw again after the 3D views were drawn elsewhere.</param>
+    private void DrawPasses(Scene scene, int width, int height, float scale, Action rebind)
     {
         try
         {
-            _world.Render(scene, EmptyBackground);
+            var (viewWidth, viewHeight) = ScaledView.SizeFor(width, height, scale);
+            if (viewWidth >= width && viewHeight >= height) _world.Render(scene, EmptyBackground);
+            else
+            {
+                _drawing = scene;
+                try { _scaled.Draw(viewWidth, viewHeight, _drawViews, rebind); }
+                finally { _drawing = null; }
+            }
             // The 3D views go to the driver now, so a software one rasterises them while the UI is laid out.
             Rlgl.DrawRenderBatchActive();
             GpuFlush.Submit();
@@ -65,13 +104,13 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
 
     /// <summary>The last rendered frame at design size as an engine texture (for screen capture at the end of a frame).</summary>
     public Engine.Texture2D CaptureFrame() =>
-        AtDesignSize(FrameReader.ReadTexture) ?? throw new InvalidOperationException("nothing has been drawn yet");
+        AtDesignSize(FrameReader.ReadTexture, PhotoScale) ?? throw new InvalidOperationException("nothing has been drawn yet");
 
     /// <summary>Saves the last rendered frame at design size as a PNG file; false (and a log line) when there is none or it cannot be written.</summary>
     public bool SaveFramePng(string path)
     {
         bool? saved;
-        try { saved = AtDesignSize(target => (bool?)FrameReader.SavePng(target, path)); }
+        try { saved = AtDesignSize(target => (bool?)FrameReader.SavePng(target, path), 1f); }
         catch (InvalidOperationException e)
         {
             Log.Error($"The frame could not be drawn for saving: {e.Message}");
@@ -86,7 +125,13 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     /// screen's 1080 × 1920, so the scene is drawn once more into a target of that size (the scene has not
     /// moved since). An emptied scene (unloaded after its last frame) gives the empty background.
     /// </summary>
-    private T? AtDesignSize<T>(Func<RenderTexture2D, T> read)
+    // A photo's 3D views at the density the window shows them, so taking one costs the rasteriser about
+    // one frame's 3D rather than four; never below half the design size (the default window's), however
+    // low a slow machine took the window's. Its UI is at the design size. Screenshots are tools' pictures
+    // and draw everything at the design size, whatever the machine's load chose.
+    private float PhotoScale => _pictureWidth > 0 ? Math.Clamp(ScaleChooser.Scale * _pictureWidth / Screen.DesignWidth, 0.5f, 1f) : 1f;
+
+    private T? AtDesignSize<T>(Func<RenderTexture2D, T> read, float viewScale)
     {
         if (_lastScene is not { } scene) return default;
         var target = Raylib.LoadRenderTexture(Screen.DesignWidth, Screen.DesignHeight);
@@ -96,7 +141,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
             Raylib.BeginTextureMode(target);
             try
             {
-                if (scene.Roots.Count > 0) DrawPasses(scene);
+                if (scene.Roots.Count > 0) DrawPasses(scene, Screen.DesignWidth, Screen.DesignHeight, viewScale, () => Raylib.BeginTextureMode(target));
                 else Raylib.ClearBackground(EmptyBackground.ToNative());
             }
             finally { Raylib.EndTextureMode(); }
@@ -109,6 +154,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     {
         if (ScreenCapture.Provider == CaptureFrame) ScreenCapture.Provider = null;
         _ui.Dispose();
+        _scaled.Dispose();
         _world.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

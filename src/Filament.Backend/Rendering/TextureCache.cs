@@ -78,6 +78,15 @@ internal sealed class TextureCache : IDisposable
         e.Filtered = texture.Filtered;
     }
 
+    /// <summary>How many textures are on the GPU, and about how many bytes they take.</summary>
+    public (int Count, long Bytes) Census()
+    {
+        long bytes = 0;
+        foreach (var e in _entries.Values)
+            if (e.Texture.Id != 0) bytes += 4L * e.Width * e.Height * (e.Texture.Mipmaps > 1 ? 4 : 3) / 3;
+        return (_entries.Count, bytes);
+    }
+
     /// <summary>Called once per frame: frees textures that were destroyed or have not been drawn for a while.</summary>
     public void EndFrame()
     {

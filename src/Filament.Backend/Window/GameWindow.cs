@@ -173,6 +173,15 @@ public sealed class GameWindow : IDisposable
         return true;
     }
 
+    /// <summary>Makes the picture the place to draw again, as <see cref="BeginPicture"/> left it, after drawing elsewhere.</summary>
+    internal void RestorePicture()
+    {
+        var (x, y, width, height) = Box.GlRect(Raylib.GetScreenHeight());
+        Rlgl.Viewport(x, y, width, height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, width, height);
+    }
+
     /// <summary>Hands the whole window back to plain 2D drawing in window pixels.</summary>
     internal void EndPicture()
     {
