@@ -41,7 +41,10 @@ public static class GameScreens
 
         var ui = canvasObject.AddComponent<UIManager>();
         canvasObject.AddComponent<BackKey>();
+        canvasObject.AddComponent<UndoKey>();
         ui.photoAlbum = new PhotoAlbum(options.DataDir, new SkiaPhotoEncoder());
+        ui.pieceCollection = new PieceCollection(options.DataDir);
+        ui.pieceExport = new PieceExport(options.ExportDir ?? PieceExport.DefaultFolder());
 
         var scan = Node("mScanLine", root, Anchor.Centre, new Vector2(0, 60), new Vector2(Screen.Width, 120));
         Picture("scan_glow", scan, sprites.ScanLine, Anchor.Centre, Vector2.Zero);
@@ -55,6 +58,12 @@ public static class GameScreens
         FinishScreen.Build(ui, root, templates, sprites);
         SettingsScreen.Build(ui, root, sprites);
         ShopScreen.Build(ui, root, sprites);
+        var gallery = GalleryScreen.Build(ui, root, templates, sprites);
+        gallery.collection = ui.pieceCollection;
+        gallery.export = ui.pieceExport;
+        gallery.decoder = new SkiaPhotoDecoder();
+        gallery.photoFolder = ui.photoAlbum.Folder;
+        gallery.stand = GalleryStand.Build();
 
         var flash = Picture("flashLamp", root, sprites.White, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         flash.Color = new Color(1f, 1f, 1f, 0f);

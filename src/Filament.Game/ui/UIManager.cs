@@ -110,6 +110,7 @@ public partial class UIManager : Behaviour
         btn_Setting!.OnClick.AddListener(ShowSetting);
         btn_StartGame!.OnClick.AddListener(OnStartGame);
         btn_Shop!.OnClick.AddListener(ShowShop);
+        if (btn_gallery != null) btn_gallery.OnClick.AddListener(BtnGallery);
         GetLevelAndMoney();
         title_level!.Content = LevelTitle(Prefs.GetInt("level", 1));
         moneyNum!.Content = MoneyText(Prefs.GetInt("money", 0));
@@ -120,6 +121,7 @@ public partial class UIManager : Behaviour
         btn_Setting!.OnClick.RemoveAllListeners();
         btn_StartGame!.OnClick.RemoveAllListeners();
         btn_Shop!.OnClick.RemoveAllListeners();
+        if (btn_gallery != null) btn_gallery.OnClick.RemoveAllListeners();
         UIHome!.SetActive(false);
     }
 
@@ -129,6 +131,7 @@ public partial class UIManager : Behaviour
         txt_title!.Content = LevelTitle(Prefs.GetInt("level", 1));
         btn_clear!.OnClick.AddListener(BtnClear);
         btn_home!.OnClick.AddListener(BtnHome);
+        if (btn_undo != null) btn_undo.OnClick.AddListener(BtnUndo);
         img_paintProgress!.FillAmount = 0f;
         img_pp!.GameObject.SetActive(false);
         CreatStepsPrefeb();
@@ -142,6 +145,7 @@ public partial class UIManager : Behaviour
     {
         btn_clear!.OnClick.RemoveAllListeners();
         btn_home!.OnClick.RemoveAllListeners();
+        if (btn_undo != null) btn_undo.OnClick.RemoveAllListeners();
         UIGaming!.SetActive(false);
     }
 
@@ -150,6 +154,7 @@ public partial class UIManager : Behaviour
     {
         btn_getmoney!.GameObject.SetActive(true);
         btn_getmoney.OnClick.RemoveAllListeners();
+        if (btn_export != null) btn_export.OnClick.RemoveAllListeners();
         ReleasePhoto();
         panel_finish!.SetActive(true);
         photoparent!.SetActive(true);

@@ -93,7 +93,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 game.Scene.Tick(InProcessGame.FrameTime);
 
                 // One screen at a time; none only while a finished level is being presented.
-                var open = new[] { screens.UIHome!, screens.UIGaming!, screens.UIFinish! }.Count(s => s.ActiveSelf);
+                var open = new[] { screens.UIHome!, screens.UIGaming!, screens.UIFinish!, screens.gallery!.gridScreen!, screens.gallery.viewerScreen! }.Count(s => s.ActiveSelf);
                 Assert.True(open <= 1, $"frame {frame}: {open} screens open at once ({ScreenName(screens)})");
                 if (screens.UISetting!.ActiveSelf) Assert.True(screens.UIHome!.ActiveSelf, $"frame {frame}: the settings panel is open without the home screen");
                 if (screens.UIShop!.ActiveSelf) Assert.True(screens.UIHome!.ActiveSelf, $"frame {frame}: the shop is open without the home screen");
@@ -153,7 +153,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         s.UIShop!.ActiveSelf ? "shop" :
         s.UIHome!.ActiveSelf ? "home" :
         s.UIGaming!.ActiveSelf ? "gaming" :
-        s.UIFinish!.ActiveSelf ? "finish" : "presentation";
+        s.UIFinish!.ActiveSelf ? "finish" :
+        s.gallery!.IsOpen ? "gallery" : "presentation";
 
     /// <summary>Random pointer and key input, one small decision per frame.</summary>
     private sealed class Monkey(InProcessGame game, Random random)
