@@ -53,6 +53,7 @@ public sealed class ShopScreenTests
         var focus = UIFocus.Of(game.Scene);
         Pad(game, GamepadButton.DPadDown);            // the first press shows the focus on the gear
         Pad(game, GamepadButton.DPadDown);
+        Pad(game, GamepadButton.DPadLeft);
         Assert.Same(Screens.btn_Shop, focus.Focused);
         Pad(game, GamepadButton.A);
         Assert.True(Screens.UIShop!.ActiveSelf);

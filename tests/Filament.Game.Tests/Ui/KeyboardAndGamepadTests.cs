@@ -50,6 +50,7 @@ public sealed class KeyboardAndGamepadTests
         Tap(game, KeyCode.Tab);
         Tap(game, KeyCode.Tab);
         Tap(game, KeyCode.Tab);
+        Tap(game, KeyCode.Tab);
         Tap(game, KeyCode.Tab);                      // round past the last
         Assert.Same(Screens.btn_Setting, Focus(game).Focused);
         Tap(game, KeyCode.Tab, shift: true);
