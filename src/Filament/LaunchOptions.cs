@@ -14,6 +14,7 @@ internal sealed record LaunchOptions
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
     public int Levels { get; init; }
+    public bool Shop { get; init; }
     public string? Language { get; init; }
     public bool DemoStroke { get; init; }
     public bool Help { get; init; }
@@ -34,6 +35,7 @@ internal sealed record LaunchOptions
           --seed N           seed the game's random numbers
           --autoplay         let the bot play
           --levels K         with --autoplay: stop after K finished levels
+          --shop             with --autoplay: before each level, buy the cheapest item the coins cover
           --language NAME    show texts in this language
           --demo-stroke      demo scenes: draw a scripted stroke first (for screenshots)
           --version          print the game's version
@@ -90,6 +92,7 @@ internal sealed record LaunchOptions
                 case "--seed": o = o with { Seed = Number(int.MinValue) }; break;
                 case "--autoplay": o = o with { Autoplay = Flag() }; break;
                 case "--levels": o = o with { Levels = Number(0) }; break;
+                case "--shop": o = o with { Shop = Flag() }; break;
                 case "--language": o = o with { Language = Value() }; break;
                 case "--demo-stroke": o = o with { DemoStroke = Flag() }; break;
                 case "--help" or "-h" or "-?": o = o with { Help = Flag() }; break;

@@ -52,7 +52,7 @@ public sealed class ThaiSettingsCardTests : IDisposable
         TextMeasure.Install();
         Prefs.Store = new MemorySettingsStore();
         Application.ResetQuit();
-        var scene = GameScene.Build(new SceneOptions { DataDir = _folder, Headless = true, Language = "Thai", DeferLevelTemplates = true });
+        var scene = GameScene.Build(new SceneOptions { DataDir = _folder, ExportDir = System.IO.Path.Combine(_folder, "exports"), Headless = true, Language = "Thai", DeferLevelTemplates = true });
         scene.RethrowExceptions = true;
         UIManager.instance!.photoAlbum = null;
         scene.Run(3, 1f / 60f);

@@ -188,7 +188,7 @@ internal sealed class WorldPass : IDisposable
         var texture = m.MainTexture ?? m.GetTexture("_BaseTexture");
         _shader.SetTexture(texture != null ? _textures.Get(texture, repeat: true) : WhiteTexture);
         var (gloss, specular, rim, highlight) = SurfaceOf(m);
-        _shader.SetSurface(m.Color.ToNative4(), m.Shader == ShaderKind.Unlit, gloss, specular, rim, highlight);
+        _shader.SetSurface(m.Color.ToNative4(), m.Shader == ShaderKind.Unlit, gloss, specular, rim, highlight, FinishShading.ModeOf(m));
 
         // Engine front faces turn clockwise on screen, the opposite of GL's default; mirrored objects turn back again.
         var mirrored = NativeMath.Handedness(item.Model) < 0f;

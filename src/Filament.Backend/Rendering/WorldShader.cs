@@ -14,8 +14,8 @@ internal sealed class WorldShader : IDisposable
 {
     public const int MaxLights = 4;
 
-    internal const string VertexSource = """
-        #version 330 core
+    /// <summary>The vertex shader's body; <see cref="VertexSourceFor"/> puts the program's finish in front of it.</summary>
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -27,8 +27,14 @@ internal sealed class WorldShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #if FINISH > 0
+        out vec3 fragLocal;
+        #endif
         void main()
         {
+        #if FINISH > 0
+            fragLocal = vertexPosition;
+        #endif
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
@@ -43,6 +49,9 @@ internal sealed class WorldShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        #if FINISH > 0
+        in vec3 fragLocal;
+        #endif
         out vec4 finalColor;
         uniform sampler2D texture0;
         uniform vec4 u_color;
@@ -107,6 +116,10 @@ internal sealed class WorldShader : IDisposable
             }
             float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
             vec3 rgb = base.rgb * diffuse + specular + vec3(u_rim * fresnel);
+        #if FINISH > 0
+            vec3 key = u_lightVec[0].w < 0.5 ? -normalize(u_lightVec[0].xyz) : normalize(u_lightVec[0].xyz - fragPosition);
+            rgb = finishShade(base.rgb, diffuse, rgb - base.rgb * diffuse, n, v, key, fragLocal, u_time);
+        #endif
         #if HIGHLIGHT
             if (u_highlight > 0.0)
             {
@@ -119,9 +132,16 @@ internal sealed class WorldShader : IDisposable
         }
         """;
 
-    /// <summary>The fragment shader for one choice of lights and highlight.</summary>
-    internal static string FragmentSource(int lightCount, bool pointLights, bool highlight, bool textured) =>
-        $"#version 330 core\n#define LIGHT_COUNT {lightCount}\n#define POINT_LIGHTS {Flag(pointLights)}\n#define HIGHLIGHT {Flag(highlight)}\n#define TEXTURED {Flag(textured)}\n" + FragmentBody;
+    /// <summary>The vertex shader of the plain programs.</summary>
+    internal static readonly string VertexSource = VertexSourceFor(0);
+
+    /// <summary>The vertex shader for one finish (0 for none).</summary>
+    internal static string VertexSourceFor(int finish) => $"#version 330 core\n#define FINISH {finish}\n" + VertexBody;
+
+    /// <summary>The fragment shader for one choice of lights, highlight, texture and finish.</summary>
+    internal static string FragmentSource(int lightCount, bool pointLights, bool highlight, bool textured, int finish = 0) =>
+        $"#version 330 core\n#define LIGHT_COUNT {lightCount}\n#define POINT_LIGHTS {Flag(pointLights)}\n#define HIGHLIGHT {Flag(highlight)}\n#define TEXTURED {Flag(textured)}\n#define FINISH {finish}\n" +
+        FinishShading.Source + FragmentBody;
 
     private static int Flag(bool on) => on ? 1 : 0;
 
@@ -132,9 +152,9 @@ internal sealed class WorldShader : IDisposable
         public readonly int Color, ViewPos, Ambient, LightVec, LightColor, Unlit, Gloss, Specular, Rim, Highlight, Time, FrontIsGlFront;
         public int Frame = -1;
 
-        public Program(int lightCount, bool pointLights, bool highlight, bool textured)
+        public Program(int lightCount, bool pointLights, bool highlight, bool textured, int finish)
         {
-            Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(lightCount, pointLights, highlight, textured));
+            Shader = Raylib.LoadShaderFromMemory(VertexSourceFor(finish), FragmentSource(lightCount, pointLights, highlight, textured, finish));
             if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The mesh shader did not compile on this graphics driver.");
             Color = Loc("u_color");
             ViewPos = Loc("u_viewPos");
@@ -153,7 +173,7 @@ internal sealed class WorldShader : IDisposable
         private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
     }
 
-    private readonly Dictionary<(int, bool, bool, bool), Program> _programs = new();
+    private readonly Dictionary<(int, bool, bool, bool, int), Program> _programs = new();
     private readonly System.Numerics.Vector4[] _lightVec = new System.Numerics.Vector4[MaxLights];
     private readonly System.Numerics.Vector4[] _lightColor = new System.Numerics.Vector4[MaxLights];
     private System.Numerics.Vector3 _viewPos, _ambient;
@@ -168,17 +188,17 @@ internal sealed class WorldShader : IDisposable
     {
         Material = Raylib.LoadMaterialDefault();
         // The usual view, two directional lights, is ready before the first frame so no draw waits for a compile.
-        Material.Shader = ProgramFor(2, false, false, false).Shader;
-        ProgramFor(2, false, false, true);
+        Material.Shader = ProgramFor(2, false, false, false, 0).Shader;
+        ProgramFor(2, false, false, true, 0);
     }
 
     /// <summary>The material handed to the mesh draw: the program <see cref="SetSurface"/> chose and, per draw, the texture in map 0.</summary>
     public Raylib_cs.Material Material;
 
-    private Program ProgramFor(int lightCount, bool pointLights, bool highlight, bool textured)
+    private Program ProgramFor(int lightCount, bool pointLights, bool highlight, bool textured, int finish)
     {
-        var key = (lightCount, pointLights, highlight, textured);
-        if (!_programs.TryGetValue(key, out var program)) _programs[key] = program = new Program(lightCount, pointLights, highlight, textured);
+        var key = (lightCount, pointLights, highlight, textured, finish);
+        if (!_programs.TryGetValue(key, out var program)) _programs[key] = program = new Program(lightCount, pointLights, highlight, textured, finish);
         return program;
     }
 
@@ -196,10 +216,13 @@ internal sealed class WorldShader : IDisposable
         _time = time;
     }
 
-    /// <summary>Picks the program for the view's lights and this surface (after <see cref="SetTexture"/>), and gives it the surface's values.</summary>
-    public void SetSurface(System.Numerics.Vector4 color, bool unlit, float gloss, float specular, float rim, float highlight)
+    /// <summary>
+    /// Picks the program for the view's lights and this surface (after <see cref="SetTexture"/>), and gives it
+    /// the surface's values; <paramref name="finish"/> is the surface's <see cref="FinishShading"/> number.
+    /// </summary>
+    public void SetSurface(System.Numerics.Vector4 color, bool unlit, float gloss, float specular, float rim, float highlight, int finish = 0)
     {
-        var p = ProgramFor(_lightCount, _pointLights, highlight > 0f, _textured);
+        var p = ProgramFor(_lightCount, _pointLights, highlight > 0f, _textured, unlit ? 0 : finish);
         if (p.Frame != _frame) UploadFrame(p);
         _current = p;
         Material.Shader = p.Shader;

@@ -35,7 +35,7 @@ public static class PenProp
         pen.pointB = Parts.Empty("pointB", root.Transform, new Vector3(0f, 0f, -PointBDistance));
 
         var model = Parts.Empty("penModel", root.Transform, Print3D.PenHover);
-        var body = Parts.Empty("body", model.Transform);
+        var body = Parts.Empty(PenLook.BodyPrefix + ShopCatalog.ClassicPenId, model.Transform);
         body.Transform.LocalRotation = Quaternion.FromToRotation(Vector3.Up, new Vector3(0.3f, 0.62f, -0.72f).Normalized);
         body.Transform.LocalScale = Vector3.One * BodyScale;
         var metal = Parts.Lit(Parts.Hex("#C9CDD6"));
@@ -49,9 +49,13 @@ public static class PenProp
         Parts.Mesh("cap", body.Transform, Shapes.Ellipsoid(new Vector3(0.1f, 0.06f, 0.1f), 20, "cap"), accent, new Vector3(0f, 1.29f, 0f));
         Parts.Mesh("button", body.Transform, Shapes.Ellipsoid(new Vector3(0.03f, 0.05f, 0.03f), 12, "button"), dark, new Vector3(0f, 0.42f, -0.09f));
         Parts.Mesh("light", body.Transform, Shapes.Sphere(0.018f, 10, "led"), Parts.Unlit(Parts.Hex("#7CFFB2")), new Vector3(0f, 0.75f, -0.098f));
+        var look = root.AddComponent<PenLook>();
+        look.bodies.Add(body);
+        look.bodies.AddRange(PenBodies.Build(model.Transform, body.Transform));
         var fade = root.AddComponent<PenFade>();
         fade.pen = pen;
-        fade.body = body.Transform;
+        // Every body the shop can put on fades, whichever one is shown.
+        fade.body = model.Transform;
         root.SetActive(false);
         return pen;
     }

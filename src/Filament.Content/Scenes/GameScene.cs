@@ -109,6 +109,7 @@ public static class GameScene
         {
             var bot = new GameObject("autoplay").AddComponent<AutoplayBot>();
             bot.levelsToPlay = options.Levels;
+            bot.shopping = options.Shop;
         }
         StartUpTrace.Mark("scene put together; waiting for its painting");
         painting.Complete();

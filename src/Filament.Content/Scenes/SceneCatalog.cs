@@ -6,9 +6,13 @@ namespace Filament.Content;
 public sealed record SceneOptions
 {
     public string DataDir { get; init; } = Application.DataPath;
+    /// <summary>Where exported pieces go; null for the user's pictures folder's "Filament" folder.</summary>
+    public string? ExportDir { get; init; }
     public bool Autoplay { get; init; }
     /// <summary>With autoplay: stop after this many finished levels (0 = keep playing).</summary>
     public int Levels { get; init; }
+    /// <summary>With autoplay: before each level the bot buys the cheapest shop item the coins cover.</summary>
+    public bool Shop { get; init; }
     public int Seed { get; init; }
     public string? Language { get; init; }
     public bool Headless { get; init; }

@@ -10,8 +10,8 @@ namespace Filament.Content.Screens;
 public sealed record GameScreensHandle(UIManager Screens, AudioManager Audio, Canvas Canvas);
 
 /// <summary>
-/// Puts the game's user interface into the game scene: the home, gaming, finish and settings screens on
-/// one canvas (drawn in that order, so settings and the flash are on top), the scan line, the white
+/// Puts the game's user interface into the game scene: the home, gaming, finish and settings screens and the shop
+/// on one canvas (drawn in that order, so settings, the shop and the flash are on top), the scan line, the white
 /// flash, the event system, the audio manager with its three scene sources and every clip, the
 /// localisation of the labels, and the album that keeps a PNG of every photo in the data folder.
 /// </summary>
@@ -41,7 +41,10 @@ public static class GameScreens
 
         var ui = canvasObject.AddComponent<UIManager>();
         canvasObject.AddComponent<BackKey>();
+        canvasObject.AddComponent<UndoKey>();
         ui.photoAlbum = new PhotoAlbum(options.DataDir, new SkiaPhotoEncoder());
+        ui.pieceCollection = new PieceCollection(options.DataDir);
+        ui.pieceExport = new PieceExport(options.ExportDir ?? PieceExport.DefaultFolder());
 
         var scan = Node("mScanLine", root, Anchor.Centre, new Vector2(0, 60), new Vector2(Screen.Width, 120));
         Picture("scan_glow", scan, sprites.ScanLine, Anchor.Centre, Vector2.Zero);
@@ -54,6 +57,13 @@ public static class GameScreens
         GamingScreen.Build(ui, root, templates, sprites);
         FinishScreen.Build(ui, root, templates, sprites);
         SettingsScreen.Build(ui, root, sprites);
+        ShopScreen.Build(ui, root, sprites);
+        var gallery = GalleryScreen.Build(ui, root, templates, sprites);
+        gallery.collection = ui.pieceCollection;
+        gallery.export = ui.pieceExport;
+        gallery.decoder = new SkiaPhotoDecoder();
+        gallery.photoFolder = ui.photoAlbum.Folder;
+        gallery.stand = GalleryStand.Build();
 
         var flash = Picture("flashLamp", root, sprites.White, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         flash.Color = new Color(1f, 1f, 1f, 0f);

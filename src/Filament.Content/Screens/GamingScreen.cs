@@ -25,6 +25,7 @@ internal static class GamingScreen
 
         ui.btn_home = PictureButton("btn_home", gaming, s.RoundHome, Anchor.TopLeft, new Vector2(40 + 75, -44 - 81));
         ui.btn_clear = PictureButton("btn_clear", gaming, s.RoundClear, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81));
+        ui.btn_undo = PictureButton("btn_undo", gaming, s.RoundUndo, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81 - 175));
 
         var ribbon = Picture("title_ribbon", gaming, s.Ribbon, Anchor.Top, new Vector2(0, -125), new Vector2(495, 120));
         ui.txt_title = Label("txt_title", ribbon.Transform, "Level 1", 50, White, Anchor.Centre, new Vector2(0, 9), new Vector2(390, 72));

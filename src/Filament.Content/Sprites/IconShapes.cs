@@ -202,4 +202,80 @@ internal static class IconShapes
             c.DrawLine(x, o.Y - s * 0.06f, x, o.Y + s * 0.06f, knuckle);
         }
     }
+
+    /// <summary>A curved arrow turning back: undo.</summary>
+    public static void Undo(SKCanvas c, SKPoint o, float s, SKColor color)
+    {
+        using var p = SpriteShapes.Stroke(color, s * 0.12f);
+        using var arc = new SKPathBuilder();
+        arc.AddArc(new SKRect(o.X - s * 0.3f, o.Y - s * 0.26f, o.X + s * 0.34f, o.Y + s * 0.38f), 200f, 250f);
+        c.DrawPath(arc, p);
+        using var head = SpriteShapes.Fill(color);
+        using var tip = new SKPathBuilder();
+        tip.MoveTo(o.X - s * 0.44f, o.Y - s * 0.12f);
+        tip.LineTo(o.X - s * 0.12f, o.Y - s * 0.2f);
+        tip.LineTo(o.X - s * 0.34f, o.Y + s * 0.12f);
+        tip.Close();
+        c.DrawPath(tip, head);
+    }
+
+    /// <summary>A framed picture with a hill and a sun: the gallery.</summary>
+    public static void Picture(SKCanvas c, SKPoint o, float s, SKColor color)
+    {
+        using var p = SpriteShapes.Stroke(color, s * 0.1f);
+        c.DrawRoundRect(new SKRect(o.X - s * 0.38f, o.Y - s * 0.3f, o.X + s * 0.38f, o.Y + s * 0.3f), s * 0.08f, s * 0.08f, p);
+        using var f = SpriteShapes.Fill(color);
+        c.DrawCircle(o.X + s * 0.14f, o.Y - s * 0.1f, s * 0.08f, f);
+        using var hill = new SKPathBuilder();
+        hill.MoveTo(o.X - s * 0.3f, o.Y + s * 0.24f);
+        hill.LineTo(o.X - s * 0.08f, o.Y - s * 0.02f);
+        hill.LineTo(o.X + s * 0.06f, o.Y + s * 0.12f);
+        hill.LineTo(o.X + s * 0.16f, o.Y + s * 0.04f);
+        hill.LineTo(o.X + s * 0.3f, o.Y + s * 0.24f);
+        hill.Close();
+        c.DrawPath(hill, f);
+    }
+
+    /// <summary>An arrow out of a tray: export.</summary>
+    public static void Export(SKCanvas c, SKPoint o, float s, SKColor color)
+    {
+        using var p = SpriteShapes.Stroke(color, s * 0.11f);
+        using var tray = new SKPathBuilder();
+        tray.MoveTo(o.X - s * 0.36f, o.Y + s * 0.02f);
+        tray.LineTo(o.X - s * 0.36f, o.Y + s * 0.36f);
+        tray.LineTo(o.X + s * 0.36f, o.Y + s * 0.36f);
+        tray.LineTo(o.X + s * 0.36f, o.Y + s * 0.02f);
+        c.DrawPath(tray, p);
+        c.DrawLine(o.X, o.Y + s * 0.16f, o.X, o.Y - s * 0.36f, p);
+        using var arrow = new SKPathBuilder();
+        arrow.MoveTo(o.X - s * 0.18f, o.Y - s * 0.18f);
+        arrow.LineTo(o.X, o.Y - s * 0.38f);
+        arrow.LineTo(o.X + s * 0.18f, o.Y - s * 0.18f);
+        c.DrawPath(arrow, p);
+    }
+
+    /// <summary>An eye: show or hide the model.</summary>
+    public static void Eye(SKCanvas c, SKPoint o, float s, SKColor color)
+    {
+        using var p = SpriteShapes.Stroke(color, s * 0.1f);
+        using var lid = new SKPathBuilder();
+        lid.MoveTo(o.X - s * 0.42f, o.Y);
+        lid.QuadTo(o.X, o.Y - s * 0.46f, o.X + s * 0.42f, o.Y);
+        lid.QuadTo(o.X, o.Y + s * 0.46f, o.X - s * 0.42f, o.Y);
+        c.DrawPath(lid, p);
+        using var f = SpriteShapes.Fill(color);
+        c.DrawCircle(o.X, o.Y, s * 0.12f, f);
+    }
+
+    /// <summary>An arrow pointing left: back.</summary>
+    public static void Back(SKCanvas c, SKPoint o, float s, SKColor color)
+    {
+        using var p = SpriteShapes.Stroke(color, s * 0.13f);
+        c.DrawLine(o.X - s * 0.32f, o.Y, o.X + s * 0.32f, o.Y, p);
+        using var head = new SKPathBuilder();
+        head.MoveTo(o.X - s * 0.04f, o.Y - s * 0.3f);
+        head.LineTo(o.X - s * 0.34f, o.Y);
+        head.LineTo(o.X - s * 0.04f, o.Y + s * 0.3f);
+        c.DrawPath(head, p);
+    }
 }

@@ -27,6 +27,13 @@ public sealed class ScreenSprites
         RoundClear = RoundButton("ui_round_clear", P.Pink, P.PinkDeep, IconShapes.Trash);
         RoundClose = RoundButton("ui_round_close", P.Pink, P.PinkDeep, IconShapes.Close, 124);
         RoundDance = RoundButton("ui_round_dance", P.Mint, P.MintDeep, IconShapes.MusicNote);
+        RoundUndo = RoundButton("ui_round_undo", P.Gold, P.GoldDeep, IconShapes.Undo);
+        RoundGallery = RoundButton("ui_round_gallery", P.Mint, P.MintDeep, IconShapes.Picture);
+        RoundExport = RoundButton("ui_round_export", P.Sky, new SKColor(0x5B, 0xA9, 0xE0), IconShapes.Export);
+        RoundDelete = RoundButton("ui_round_delete", P.Pink, P.PinkDeep, IconShapes.Trash);
+        RoundEye = RoundButton("ui_round_eye", P.Lavender, P.LavenderDeep, IconShapes.Eye);
+        RoundBack = RoundButton("ui_round_back", P.Sky, new SKColor(0x5B, 0xA9, 0xE0), IconShapes.Back);
+        GalleryCell = SpritePainter.Paint("ui_gallery_cell", 460, 700, c => Card(c, Inset(460, 700, 10, 8, 18), 36, new SKColor(255, 255, 255, 240)));
         Coin = PaintCoin();
         Heart = PaintHeart();
         CounterPill = SpritePainter.Paint("ui_counter_pill", 340, 124, c => Card(c, Inset(340, 124, 12, 10, 16), 49, new SKColor(255, 255, 255, 235)));
@@ -96,6 +103,13 @@ public sealed class ScreenSprites
     public Sprite RoundClear { get; }
     public Sprite RoundClose { get; }
     public Sprite RoundDance { get; }
+    public Sprite RoundUndo { get; }
+    public Sprite RoundGallery { get; }
+    public Sprite RoundExport { get; }
+    public Sprite RoundDelete { get; }
+    public Sprite RoundEye { get; }
+    public Sprite RoundBack { get; }
+    public Sprite GalleryCell { get; }
     public Sprite Coin { get; }
     public Sprite Heart { get; }
     public Sprite CounterPill { get; }

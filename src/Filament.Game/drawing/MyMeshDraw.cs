@@ -28,6 +28,9 @@ public class MyMeshDraw : Behaviour
     public FinishEvent finishCallback = new();
     public int lastCount;
 
+    /// <summary>The finish the next tubes are drawn with: the shop's choice, read when a level's drawing starts.</summary>
+    public SurfaceFinish finish;
+
     /// <summary>Called by the drawing controller when a level's drawing starts; new tubes hang under <paramref name="parentTrans"/>.</summary>
     public void Init(Transform parentTrans)
     {
@@ -36,6 +39,7 @@ public class MyMeshDraw : Behaviour
         test1 = parentTrans.GameObject;
         // An unfinished stroke of the previous level must not hold back the first rebuild of this one.
         lastCount = 0;
+        finish = ShopStore.ChosenFinish;
     }
 
     /// <summary>Called by the pen in each frame in which it paints and its ray hit the model.</summary>
@@ -83,7 +87,11 @@ public class MyMeshDraw : Behaviour
         if (maker == null) return;
         maker.test2 = test1;
         maker.Init();
-        if (maker.material != null) maker.material.Color = mcolor;
+        if (maker.material != null)
+        {
+            maker.material.Color = mcolor;
+            maker.material.SetFinish(finish);
+        }
         meshMaker = maker;
     }
 

@@ -31,6 +31,14 @@ public class PhysicsDrawer : Behaviour
         allMeshes.Clear();
     }
 
+    /// <summary>Destroys one tube (undo), with the start anchor it hangs from, and forgets it.</summary>
+    public void Remove(MeshMaker tube)
+    {
+        allMeshes.Remove(tube.GameObject);
+        allPhysicsMeshes.Remove(tube.GameObject);
+        Destroy(tube.startPoint != null ? tube.startPoint : tube.GameObject);
+    }
+
     /// <summary>Turns the tubes still waiting into convex physical bodies.</summary>
     public void MakePhysical()
     {

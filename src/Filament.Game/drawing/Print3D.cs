@@ -42,6 +42,9 @@ public class Print3D : Behaviour
     public int nowStep = 1;
     public bool test11 = true;
 
+    /// <summary>The strokes of the open step and the markers each consumed, for undo; a copy starts with its own.</summary>
+    [NonSerialized] public StrokeHistory history = new();
+
     private static PrefebScript Model => CharacterManager.Instance!.mCurPrefabScript!;
 
     /// <summary>Called by the level model when the drawing phase starts; the caller then sets <see cref="isGaming"/>.</summary>
@@ -49,6 +52,7 @@ public class Print3D : Behaviour
     {
         gameType = Model.gameType;
         points = p;
+        history.Clear();
         // The level end and the home button hide the pen; nothing else would bring it back for the next level.
         Pen3D!.GameObject.SetActive(true);
         foreach (var point in p) stepOfPoints.Add(point);
@@ -123,6 +127,8 @@ public class Print3D : Behaviour
     /// <summary>Called by the pen with each point at which it drew; consumes the markers it passes.</summary>
     public void DrawOnPoint(Vector3 nowHitPoint)
     {
+        // The pen drew into the drawer's current tube just before this call.
+        if (myMeshDraw != null && myMeshDraw.meshMaker != null) history.Drawing(myMeshDraw.meshMaker);
         for (var i = stepOfPoints.Count - 1; i >= 0; i--)
         {
             if (i >= stepOfPoints.Count) continue;
@@ -134,12 +140,14 @@ public class Print3D : Behaviour
                 if (sphere != null && sphere.SphereType == nowStep)
                 {
                     stepOfPoints.RemoveAt(i);
+                    history.Consumed(point);
                     GetStep();
                 }
             }
             else if (gameType == 0)
             {
                 stepOfPoints.RemoveAt(i);
+                history.Consumed(point);
                 GetStep();
             }
         }
@@ -159,6 +167,7 @@ public class Print3D : Behaviour
 
             if (gameType == 0 && nowStep == s)
             {
+                history.Seal();
                 if (nowStep == 1)
                 {
                     CharacterManager.Instance!.modelrotation!.StepRotation(SecondSideYaw);
@@ -175,6 +184,7 @@ public class Print3D : Behaviour
 
             if (gameType == 1 && nowStep == s)
             {
+                history.Seal();
                 test11 = false;
                 isPainting = false;
                 Pen3D!.isMoving = false;
@@ -238,6 +248,7 @@ public class Print3D : Behaviour
     public void ClearDraw()
     {
         clearMyDraw!.Clear();
+        history.Clear();
         stepOfPoints.Clear();
         stepOfPoints.AddRange(points);
         UIManager.instance!.CreatStepsPrefeb();
@@ -249,6 +260,27 @@ public class Print3D : Behaviour
             Pen3D!.PlaceOn(points[0].Transform.Position);
         }
         model.ExcahngeTexture(0);
+    }
+
+    /// <summary>
+    /// Takes back the last stroke of the step still open: its tube goes and the markers it consumed are
+    /// there to trace again, in the level's order. Strokes of completed steps stay, and nothing is undone
+    /// while the pen is drawing. True when a stroke was undone.
+    /// </summary>
+    public bool UndoLastStroke()
+    {
+        if (!isGaming || (Pen3D != null && Pen3D.isPainting)) return false;
+        var stroke = history.TakeLast();
+        if (stroke is null) return false;
+        clearMyDraw!.Remove(stroke.Tube);
+        if (myMeshDraw != null && ReferenceEquals(myMeshDraw.meshMaker, stroke.Tube)) myMeshDraw.meshMaker = null;
+
+        var back = new HashSet<GameObject>(stroke.Consumed);
+        back.UnionWith(stepOfPoints);
+        stepOfPoints.Clear();
+        foreach (var point in points)
+            if (back.Contains(point)) stepOfPoints.Add(point);
+        return true;
     }
 
     /// <summary>Whether the first touch is on a UI element while something of the UI is selected.</summary>

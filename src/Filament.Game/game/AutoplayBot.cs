@@ -36,6 +36,9 @@ public class AutoplayBot : Behaviour
 
     public int levelsFinished;
 
+    /// <summary>Before each level, buy the cheapest shop item the coins cover, one at a time, through the shop screen.</summary>
+    public bool shopping;
+
     private InputFeed Feed => GameObject.Scene.InputFeed;
     private Vector2 _pointer = new(Screen.Width / 2f, Screen.Height / 2f);
     private float _levelStarted = -1f;
@@ -63,6 +66,7 @@ public class AutoplayBot : Behaviour
         while (true)
         {
             yield return new WaitForSeconds(0.5f);
+            if (shopping) yield return Shop();
             var level = GameRoot.Instance!.level;
             _levelStarted = Time.Now;
             yield return ClickUntil(Screens!.btn_StartGame!, () => Manager!.print3D!.isGaming || !Screens.UIHome!.ActiveSelf);
@@ -87,6 +91,24 @@ public class AutoplayBot : Behaviour
     }
 
     private static UIManager? Screens => UIManager.instance != null ? UIManager.instance : null;
+
+    /// <summary>Opens the shop, buys what the coins cover from the cheapest up, and closes it again.</summary>
+    private IEnumerator Shop()
+    {
+        var screens = Screens!;
+        if (NextPurchase() is null) yield break;
+        yield return ClickUntil(screens.btn_Shop!, () => screens.UIShop!.ActiveSelf);
+        while (NextPurchase() is { } item)
+        {
+            var tile = screens.shopTiles.First(t => t.itemId == item.Id);
+            yield return ClickUntil(tile.button!, () => ShopStore.IsOwned(item));
+            Log.Info($"Autoplay: bought \"{item.Id}\".");
+        }
+        yield return ClickUntil(screens.btn_closeShop!, () => !screens.UIShop!.ActiveSelf);
+    }
+
+    private static ShopItem? NextPurchase() =>
+        ShopCatalog.All.Where(i => !ShopStore.IsOwned(i) && i.Price <= Prefs.GetInt("money", 0)).OrderBy(i => i.Price).FirstOrDefault();
 
     /// <summary>
     /// Taps a screen button with the pointer, as a player does, until <paramref name="done"/> says it took:

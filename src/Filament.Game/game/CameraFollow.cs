@@ -54,6 +54,9 @@ public class CameraFollow : Behaviour
     /// <summary>To the even-level presentation pose.</summary>
     public void MoveToLevel2Pos() => MoveTo(mLevel2Camera!, MoveTime);
 
+    /// <summary>To <paramref name="pose"/> (the gallery's stand); <see cref="ResetCamera"/> brings it home again.</summary>
+    public void MoveToPose(Transform pose) => MoveTo(pose, MoveTime);
+
     /// <summary>Back to the home pose (leaving a level, or a new level is ready).</summary>
     public void ResetCamera()
     {

@@ -18,6 +18,18 @@ public static class LocalizedTexts
     }
 
     /// <summary>
+    /// The name of the piece made in level <paramref name="level"/> ("Stiletto heel"), with
+    /// <paramref name="templateCount"/> templates before the models repeat; the level title where the table has no name.
+    /// </summary>
+    public static string PieceName(int level, int templateCount)
+    {
+        if (templateCount <= 0) return LevelTitle(level);
+        var key = TextKeys.PieceName(CharacterManager.ModelIndexFor(level, templateCount) + 1);
+        var name = Translate(key);
+        return name == key ? LevelTitle(level) : name;
+    }
+
+    /// <summary>
     /// The translation when <paramref name="keyOrText"/> is a key of the table, else the text itself: level
     /// templates may carry either a key (such as "bubble_3") or a ready text.
     /// </summary>

@@ -12,7 +12,7 @@ public static class StoredRanges
     /// <summary>The highest level; finishing it plays it again rather than wrapping to a negative one.</summary>
     public const int MaxLevel = int.MaxValue;
 
-    /// <summary>Brings the stored level and the switch counters into range before the game reads them.</summary>
+    /// <summary>Brings the stored level, the switch counters and the shop's values into range before the game reads them.</summary>
     public static void Check()
     {
         if (Prefs.HasKey("level") && Prefs.GetInt("level", 1) < 1) Replace("level", 1, "a level is at least 1");
@@ -22,6 +22,7 @@ public static class StoredRanges
             var stored = Prefs.GetInt(key, 1);
             if (stored < 0) Replace(key, IsOdd(stored) ? 1 : 2, "a press counter is not negative; its parity is kept");
         }
+        ShopStore.KeepInRange();
     }
 
     /// <summary>The level after <paramref name="level"/>: one more, held at <see cref="MaxLevel"/>.</summary>

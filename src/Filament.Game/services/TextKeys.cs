@@ -20,6 +20,22 @@ public static class TextKeys
     public const string SettingsTerms = "settings_terms";
     public const string SettingsPrivacy = "settings_privacy";
     public const string SettingsClose = "settings_close";
+    public const string HomeGallery = "home_gallery";
+    public const string GamingUndo = "gaming_undo";
+    public const string FinishExport = "finish_export";
+    public const string ExportSaved = "export_saved";
+    public const string ExportFailed = "export_failed";
+    public const string GalleryTitle = "gallery_title";
+    public const string GalleryEmpty = "gallery_empty";
+    public const string GalleryExport = "gallery_export";
+    public const string GalleryDelete = "gallery_delete";
+    public const string GalleryDeleteAsk = "gallery_delete_ask";
+    public const string GalleryDeleteYes = "gallery_delete_yes";
+    public const string GalleryDeleteNo = "gallery_delete_no";
+    public const string GalleryModel = "gallery_model";
+
+    /// <summary>The name of the piece made on the level template at <paramref name="templateNumber"/> (1-based).</summary>
+    public static string PieceName(int templateNumber) => "piece_" + templateNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The home-screen bubble of the level template at <paramref name="templateNumber"/> (1-based).</summary>
     public static string Bubble(int templateNumber) => "bubble_" + templateNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);

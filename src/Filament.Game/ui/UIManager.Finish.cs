@@ -42,7 +42,8 @@ public partial class UIManager
         picture.RectTransform!.SizeDelta = new Vector2(PhotoScale * Screen.Width, PhotoScale * Screen.Height);
         picture.Sprite = _photoSprite;
         picture.GameObject.SetActive(true);
-        photoAlbum?.Keep(texture, GameRoot.Instance != null ? GameRoot.Instance.level : Prefs.GetInt("level", 1));
+        var photoPath = photoAlbum?.Keep(texture, GameRoot.Instance != null ? GameRoot.Instance.level : Prefs.GetInt("level", 1));
+        _photoFile = photoPath is null ? "" : Path.GetFileName(photoPath);
 
         Flash();
         Invoke(nameof(ShowFinishFX), FinishDelay);
@@ -74,12 +75,16 @@ public partial class UIManager
         if (Screen.Width <= 720) photo!.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
         likeeffect!.SetActive(true);
         IncreaseNum();
+        KeepPiece();
+        if (btn_export != null) btn_export.OnClick.AddListener(BtnExport);
+        if (txt_exported != null) txt_exported.Content = "";
     }
 
     /// <summary>The likes count up from 0 to a random 1000..3000 in two seconds, in whole numbers.</summary>
     public void IncreaseNum()
     {
         var target = Rng.Range(1000, 3001);
+        _likes = target;
         var likes = 0f;
         var label = txt_likenum!;
         label.Content = "0";

@@ -48,7 +48,7 @@ public partial class UIManager : Behaviour
     public Text? txt_finishmoney;
     public Button? btn_getmoney;
     public Transform? moveMoney;
-    public int getmoneyNun = 500;
+    public int getmoneyNun = LevelReward;
     public GameObject? photoparent;
     public Text? txt_likenum;
     public GameObject? likeeffect;
@@ -69,6 +69,9 @@ public partial class UIManager : Behaviour
     public GameObject? mScanLine;
     public Image? flashLamp;
 
+    /// <summary>The coins a finished level pays unless the scene sets another reward.</summary>
+    public const int LevelReward = 500;
+
     /// <summary>Seconds the finish screen's total takes to count up to the new total.</summary>
     public const float MoneyCountTime = 1f;
 
@@ -88,6 +91,7 @@ public partial class UIManager : Behaviour
         CloseUIGame();
         CloseUIFinish();
         UISetting!.SetActive(false);
+        UIShop!.SetActive(false);
         gamestage = GameStage.home;
 
         foreach (var key in SwitchKeys)
@@ -105,6 +109,8 @@ public partial class UIManager : Behaviour
         UIHome!.SetActive(true);
         btn_Setting!.OnClick.AddListener(ShowSetting);
         btn_StartGame!.OnClick.AddListener(OnStartGame);
+        btn_Shop!.OnClick.AddListener(ShowShop);
+        if (btn_gallery != null) btn_gallery.OnClick.AddListener(BtnGallery);
         GetLevelAndMoney();
         title_level!.Content = LevelTitle(Prefs.GetInt("level", 1));
         moneyNum!.Content = MoneyText(Prefs.GetInt("money", 0));
@@ -114,6 +120,8 @@ public partial class UIManager : Behaviour
     {
         btn_Setting!.OnClick.RemoveAllListeners();
         btn_StartGame!.OnClick.RemoveAllListeners();
+        btn_Shop!.OnClick.RemoveAllListeners();
+        if (btn_gallery != null) btn_gallery.OnClick.RemoveAllListeners();
         UIHome!.SetActive(false);
     }
 
@@ -123,6 +131,7 @@ public partial class UIManager : Behaviour
         txt_title!.Content = LevelTitle(Prefs.GetInt("level", 1));
         btn_clear!.OnClick.AddListener(BtnClear);
         btn_home!.OnClick.AddListener(BtnHome);
+        if (btn_undo != null) btn_undo.OnClick.AddListener(BtnUndo);
         img_paintProgress!.FillAmount = 0f;
         img_pp!.GameObject.SetActive(false);
         CreatStepsPrefeb();
@@ -136,6 +145,7 @@ public partial class UIManager : Behaviour
     {
         btn_clear!.OnClick.RemoveAllListeners();
         btn_home!.OnClick.RemoveAllListeners();
+        if (btn_undo != null) btn_undo.OnClick.RemoveAllListeners();
         UIGaming!.SetActive(false);
     }
 
@@ -144,6 +154,7 @@ public partial class UIManager : Behaviour
     {
         btn_getmoney!.GameObject.SetActive(true);
         btn_getmoney.OnClick.RemoveAllListeners();
+        if (btn_export != null) btn_export.OnClick.RemoveAllListeners();
         ReleasePhoto();
         panel_finish!.SetActive(true);
         photoparent!.SetActive(true);

@@ -33,7 +33,7 @@ public sealed class KeyboardAndGamepadTests
     public void Home_and_settings_are_focused_in_reading_order_and_an_open_panel_keeps_the_focus_to_itself()
     {
         using var game = new GameHarness();
-        Assert.Equal(["btn_Setting", "btn_StartGame", "Studio Button"], Order(game));
+        Assert.Equal(["btn_Setting", "btn_Shop", "btn_gallery", "btn_StartGame", "Studio Button"], Order(game));
 
         game.Tap(Screens.btn_Setting!);
         Assert.Equal(["btn_closeSetting", "btn_music", "btn_sound", "btn_shake", "btn_TermsOfUse", "btn_PrivacyPolicy"], Order(game));
@@ -47,6 +47,8 @@ public sealed class KeyboardAndGamepadTests
 
         Tap(game, KeyCode.Tab);                      // the first key shows where the focus starts
         Assert.Same(Screens.btn_Setting, Focus(game).Focused);
+        Tap(game, KeyCode.Tab);
+        Tap(game, KeyCode.Tab);
         Tap(game, KeyCode.Tab);
         Tap(game, KeyCode.Tab);
         Tap(game, KeyCode.Tab);                      // round past the last
@@ -103,6 +105,8 @@ public sealed class KeyboardAndGamepadTests
         using var game = new GameHarness();
         game.Feed.GamepadConnected = true;
         Tap(game, GamepadButton.DPadDown);
+        Tap(game, GamepadButton.DPadDown);
+        Assert.Same(Screens.btn_gallery, Focus(game).Focused);
         Tap(game, GamepadButton.DPadDown);
         Assert.Same(Screens.btn_StartGame, Focus(game).Focused);
         Tap(game, GamepadButton.A);

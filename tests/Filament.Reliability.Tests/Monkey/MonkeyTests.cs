@@ -49,7 +49,9 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             var frames = (int)(GameMinutes * 60f / InProcessGame.FrameTime);
             var money = Prefs.GetInt("money", 0);
             var level = Prefs.GetInt("level", 1);
+            var owned = OwnedItems();
             var paidLevels = 0;
+            var purchases = 0;
             var owedLevel = false;   // a reward was paid and its level has not come yet
             var noScreenSince = -1f;
             AutoplayBot? bot = null;
@@ -91,9 +93,10 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 game.Scene.Tick(InProcessGame.FrameTime);
 
                 // One screen at a time; none only while a finished level is being presented.
-                var open = new[] { screens.UIHome!, screens.UIGaming!, screens.UIFinish! }.Count(s => s.ActiveSelf);
+                var open = new[] { screens.UIHome!, screens.UIGaming!, screens.UIFinish!, screens.gallery!.gridScreen!, screens.gallery.viewerScreen! }.Count(s => s.ActiveSelf);
                 Assert.True(open <= 1, $"frame {frame}: {open} screens open at once ({ScreenName(screens)})");
                 if (screens.UISetting!.ActiveSelf) Assert.True(screens.UIHome!.ActiveSelf, $"frame {frame}: the settings panel is open without the home screen");
+                if (screens.UIShop!.ActiveSelf) Assert.True(screens.UIHome!.ActiveSelf, $"frame {frame}: the shop is open without the home screen");
                 if (open == 0)
                 {
                     if (noScreenSince < 0f) noScreenSince = game.Scene.Clock.Now;
@@ -105,10 +108,19 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 foreach (var button in game.Scene.FindObjectsOfType<Button>())
                     Assert.True(button.OnClick.ListenerCount <= 1, $"frame {frame}: {button.Name} has {button.OnClick.ListenerCount} handlers");
 
-                // Money only comes in as one reward per finished level, paid before that level moves on.
+                // Money only comes in as one reward per finished level, paid before that level moves on, and only
+                // goes out as the price of an item that is owned from the same frame on.
                 var nowMoney = Prefs.GetInt("money", 0);
                 var nowLevel = Prefs.GetInt("level", 1);
-                if (nowMoney != money)
+                var nowOwned = OwnedItems();
+                Assert.True(owned.IsSubsetOf(nowOwned), $"frame {frame}: an item bought earlier is no longer owned");
+                var bought = nowOwned.Except(owned).ToList();
+                if (nowMoney < money || bought.Count > 0)
+                {
+                    Assert.True(bought.Count == 1 && money - nowMoney == bought[0].Price, $"frame {frame}: money went from {money} to {nowMoney} while buying {string.Join(", ", bought.Select(i => i.Id))}");
+                    purchases++;
+                }
+                else if (nowMoney != money)
                 {
                     Assert.True(nowMoney == money + Reward && !owedLevel, $"frame {frame}: money went from {money} to {nowMoney}");
                     owedLevel = true;
@@ -119,12 +131,12 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                     Assert.True(nowLevel == level + 1 && owedLevel, $"frame {frame}: level went from {level} to {nowLevel} (reward paid: {owedLevel})");
                     owedLevel = false;
                 }
-                (money, level) = (nowMoney, nowLevel);
+                (money, level, owned) = (nowMoney, nowLevel, nowOwned);
             }
 
             output.WriteLine($"{frames} frames ({GameMinutes} min of game time) in {watch.Elapsed.TotalSeconds:0.0} s of wall time, seed {seed}.");
             output.WriteLine($"Monkey: {monkey.Taps} taps on buttons, {monkey.Drags} drags, {monkey.Presses} presses elsewhere, {monkey.KeyPresses} keys; screens it saw: {string.Join(", ", seenByMonkey.Order())}.");
-            output.WriteLine($"Levels finished and paid: {paidLevels}; money {money}, level {level}; pages opened: {opener.Opened.Count}.");
+            output.WriteLine($"Levels finished and paid: {paidLevels}; money {money}, level {level}; items bought: {purchases}; pages opened: {opener.Opened.Count}.");
 
             Assert.Empty(log.Errors);
             Assert.All(opener.Opened, url => Assert.Contains(url, new[] { LegalPages.Url("", LegalPages.TermsOfUsePath), LegalPages.Url("", LegalPages.PrivacyPolicyPath) }));
@@ -134,11 +146,15 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         finally { UrlOpener.Current = savedOpener; }
     }
 
+    private static HashSet<ShopItem> OwnedItems() => ShopCatalog.All.Where(i => !i.IsFree && ShopStore.IsOwned(i)).ToHashSet();
+
     private static string ScreenName(UIManager s) =>
         s.UISetting!.ActiveSelf ? "settings" :
+        s.UIShop!.ActiveSelf ? "shop" :
         s.UIHome!.ActiveSelf ? "home" :
         s.UIGaming!.ActiveSelf ? "gaming" :
-        s.UIFinish!.ActiveSelf ? "finish" : "presentation";
+        s.UIFinish!.ActiveSelf ? "finish" :
+        s.gallery!.IsOpen ? "gallery" : "presentation";
 
     /// <summary>Random pointer and key input, one small decision per frame.</summary>
     private sealed class Monkey(InProcessGame game, Random random)

@@ -22,7 +22,7 @@ internal sealed class InProcessGame : IDisposable
         Application.ResetQuit();
         Rng.Seed(seed);
         _bridge = new DesktopBridge(_data.Path, host);
-        Scene = GameScene.Build(new SceneOptions { DataDir = _data.Path, Autoplay = autoplay, Levels = levels, Headless = true, Seed = seed });
+        Scene = GameScene.Build(new SceneOptions { DataDir = _data.Path, ExportDir = System.IO.Path.Combine(_data.Path, "exports"), Autoplay = autoplay, Levels = levels, Headless = true, Seed = seed });
         Scene.RethrowExceptions = true;
         // Photos are written on a worker after the frame; one landing after the folder is gone would leave
         // it behind. The executable's tests keep the album; these tests do not need it.

@@ -26,7 +26,7 @@ public sealed class GameHarness : IDisposable
         foreach (var (key, value) in stored ?? new Dictionary<string, int>()) Prefs.SetInt(key, value);
         Application.ResetQuit();
         Rng.Seed(11);
-        Scene = GameScene.Build(new SceneOptions { DataDir = _data.Path, Autoplay = autoplay, Levels = levels, Headless = true, Seed = 11, DeferLevelTemplates = deferTemplates });
+        Scene = GameScene.Build(new SceneOptions { DataDir = _data.Path, ExportDir = Path.Combine(_data.Path, "exports"), Autoplay = autoplay, Levels = levels, Headless = true, Seed = 11, DeferLevelTemplates = deferTemplates });
         Scene.RethrowExceptions = true;
         Run(frames);
     }

@@ -1,0 +1,101 @@
+using System.Globalization;
+using Filament.Engine;
+
+namespace Filament.Game;
+
+/// <summary>Where an export went: the two files, or the reason there are none.</summary>
+public sealed record ExportResult(string? GlbPath, string? StlPath, string? Problem)
+{
+    public bool Succeeded => Problem is null;
+}
+
+/// <summary>
+/// Writes a piece as a .glb and a .stl side by side in the player's pictures folder (a "Filament" folder
+/// inside it), under a name that no file there has yet: an export never overwrites anything.
+/// </summary>
+public sealed class PieceExport(string folder)
+{
+    /// <summary>The user's pictures folder's "Filament" folder, where exports go unless told otherwise.</summary>
+    public static string DefaultFolder()
+    {
+        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(pictures)) pictures = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+        return Path.Combine(pictures, "Filament");
+    }
+
+    public string Folder { get; } = Path.GetFullPath(folder);
+
+    /// <summary>The file name stem of level <paramref name="level"/>'s piece finished at <paramref name="when"/>.</summary>
+    public static string StemFor(int level, DateTime when) =>
+        string.Create(CultureInfo.InvariantCulture, $"filament-level-{level:D3}-{when.ToLocalTime():yyyyMMdd-HHmmss}");
+
+    /// <summary>Writes both files of <paramref name="shells"/>; the result names them or says why it could not.</summary>
+    public ExportResult Write(IReadOnlyList<PieceShell> shells, string stem)
+    {
+        ArgumentNullException.ThrowIfNull(shells);
+        if (shells.Count == 0) return new ExportResult(null, null, "the piece has no strokes");
+        if (!PieceFile.IsBareFileName(stem)) return new ExportResult(null, null, $"'{stem}' is not a file name");
+        byte[] glb, stl;
+        try
+        {
+            glb = GlbExport.Write(shells, stem);
+            stl = StlExport.Write(shells, stem);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Log.Warning($"Export: the piece could not be put into files ({e.Message}).");
+            return new ExportResult(null, null, e.Message);
+        }
+
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            for (var n = 1; n < 1000; n++)
+            {
+                var name = n == 1 ? stem : string.Create(CultureInfo.InvariantCulture, $"{stem} ({n})");
+                var glbPath = Path.Combine(Folder, name + ".glb");
+                var stlPath = Path.Combine(Folder, name + ".stl");
+                if (Taken(glbPath) || Taken(stlPath)) continue;
+                if (!TryWriteNew(glbPath, glb)) continue;
+                if (!TryWriteNew(stlPath, stl))
+                {
+                    File.Delete(glbPath);
+                    continue;
+                }
+                Log.Info($"Export: {glbPath} and {Path.GetFileName(stlPath)} written.");
+                return new ExportResult(glbPath, stlPath, null);
+            }
+            return new ExportResult(null, null, $"every name for '{stem}' is taken in '{Folder}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Export: the piece could not be written to '{Folder}' ({e.Message}).");
+            return new ExportResult(null, null, e.Message);
+        }
+    }
+
+    private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    // A complete file or none under the name: written aside, then moved to a name that must still be free.
+    private static bool TryWriteNew(string path, byte[] bytes)
+    {
+        var temp = path + ".part";
+        if (File.Exists(temp) || new FileInfo(temp).LinkTarget is not null) File.Delete(temp);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        using (var file = new FileStream(temp, options))
+        {
+            file.Write(bytes);
+            file.Flush(flushToDisk: true);
+        }
+        try
+        {
+            File.Move(temp, path, overwrite: false);
+            return true;
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            File.Delete(temp);
+            return false;
+        }
+    }
+}
