@@ -33,6 +33,7 @@ public static class PieceCapture
                 Points = (Vector3[])maker.positions.Clone(),
                 HalfWidths = widths,
                 Colour = maker.material != null ? maker.material.Color : Color.White,
+                Finish = MaterialFinish.Id(maker.material?.GetFinish() ?? SurfaceFinish.None),
                 Upside = maker.upside,
                 Offset = maker.offset,
                 Position = position,

@@ -32,6 +32,8 @@ public static class PieceTubes
             maker.test2 = parent.GameObject;
             for (var k = 0; k < stroke.HalfWidths.Length; k++) maker.randXY[k] = [stroke.HalfWidths[k].X, stroke.HalfWidths[k].Y];
             maker.material = new Material(material) { Color = stroke.Colour };
+            // A finish this build does not know (a newer game's file) shows plain.
+            maker.material.SetFinish(MaterialFinish.TryParse(stroke.Finish, out var finish) ? finish : SurfaceFinish.None);
             maker.SetPositions((Vector3[])stroke.Points.Clone());
             tubes.Add(maker);
         }

@@ -31,6 +31,12 @@ public sealed class FinishThroughLevelTests
         });
         // These are the tubes the photo shows: they travelled with the finished piece into its presentation.
         Assert.All(tubes, tube => Assert.True(tube.Transform.IsChildOf(game.Model.Transform), $"{tube.Name} was left behind"));
+
+        // The piece kept in the collection remembers the finish, and looking at it again shows it.
+        var piece = Assert.Single(new PieceCollection(game.DataDir).LoadAll());
+        Assert.All(piece.Strokes, stroke => Assert.Equal(id, stroke.Finish));
+        var rebuilt = PieceTubes.Build(piece, new GameObject("stand").Transform, new Material(ShaderKind.Filament));
+        Assert.All(rebuilt, tube => Assert.Equal(finish, tube.material!.GetFinish()));
     }
 
     private const float AutoplayTimeout = 150f;
