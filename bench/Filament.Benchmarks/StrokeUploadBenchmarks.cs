@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using Filament.Backend;
 using Filament.Engine;
 using Filament.Game;
@@ -15,18 +13,11 @@ namespace Filament.Benchmarks;
 /// real (the drawer asks the drawing controller whether the pen paints); the GPU copy lives in a hidden
 /// window. Needs a display: run under <c>xvfb-run</c>.
 /// </summary>
-[Config(typeof(Config))]
+[Config(typeof(StrokeAppendConfig))]
 [MemoryDiagnoser]
 public class StrokeUploadBenchmarks
 {
-    private const int Appends = 32;
-
-    private sealed class Config : ManualConfig
-    {
-        // Each iteration starts from a stroke of exactly Points points, so a few appends are timed per
-        // iteration and the stroke is put back before the next one.
-        public Config() => AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(25).WithInvocationCount(1).WithUnrollFactor(1));
-    }
+    private const int Appends = StrokeAppendConfig.Appends;
 
     [Params(100, 1_000, 10_000)]
     public int Points { get; set; }

@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using Filament.Engine;
 using Filament.Game;
 
@@ -11,18 +9,11 @@ namespace Filament.Benchmarks;
 /// pen's next ray cast, which brings the tube's collider up to date. The piece-by-piece rebuild the game
 /// uses against the plain rebuild of every ring, at three stroke lengths, in one run.
 /// </summary>
-[Config(typeof(Config))]
+[Config(typeof(StrokeAppendConfig))]
 [MemoryDiagnoser]
 public class TubeRebuildBenchmarks
 {
-    private const int Appends = 32;
-
-    private sealed class Config : ManualConfig
-    {
-        // Each iteration starts from a stroke of exactly Points points, so a few appends are timed per
-        // iteration and the stroke is put back before the next one.
-        public Config() => AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(25).WithInvocationCount(1).WithUnrollFactor(1));
-    }
+    private const int Appends = StrokeAppendConfig.Appends;
 
     [Params(100, 1_000, 10_000)]
     public int Points { get; set; }
