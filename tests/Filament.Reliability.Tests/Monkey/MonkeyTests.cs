@@ -63,8 +63,9 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             {
                 var now = game.Scene.Clock.Now;
                 var screen = ScreenName(screens);
-                // The bot's show and reward are short: cut it off there often, so random input lands on them too.
-                if (bot != null && screen != lastScreen && screen is "presentation" or "finish" && random.Next(3) == 0)
+                // The bot's show and reward are short: cut it off there often, and always the first time, so random
+                // input lands on them too however long the monkey spends on the other screens.
+                if (bot != null && screen != lastScreen && screen is "presentation" or "finish" && (!seenByMonkey.Contains(screen) || random.Next(3) == 0))
                     phaseEnds = MathF.Min(phaseEnds, now + (float)random.NextDouble() * 2f);
                 lastScreen = screen;
                 if (now >= phaseEnds)
