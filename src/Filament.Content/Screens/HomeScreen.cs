@@ -6,7 +6,7 @@ using static Filament.Content.Screens.UiFactory;
 namespace Filament.Content.Screens;
 
 /// <summary>
-/// The home screen over the desk and the character: money at the top left, settings and the shop at the top right,
+/// The home screen over the desk and the character: money and the shop at the top left, settings and the gallery at the top right,
 /// the level on a ribbon, the character's wish in a speech bubble, and a breathing start button.
 /// </summary>
 internal static class HomeScreen
@@ -20,6 +20,7 @@ internal static class HomeScreen
 
         ui.btn_Setting = PictureButton("btn_Setting", home, s.RoundSetting, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81));
         ui.btn_Shop = PictureButton("btn_Shop", home, ShopSprites.Shared.RoundShop, Anchor.TopLeft, new Vector2(40 + 75, -44 - 81 - 190));
+        Label("txt_shop", home, "Shop", 34, Plum, Anchor.TopLeft, new Vector2(40 + 75, -44 - 81 - 190 - 100), new Vector2(200, 50), key: ShopTexts.Title);
         ui.btn_gallery = PictureButton("btn_gallery", home, s.RoundGallery, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81 - 190));
         Label("txt_gallery", home, "Gallery", 34, Plum, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81 - 190 - 100), new Vector2(200, 50), key: TextKeys.HomeGallery);
 
