@@ -169,12 +169,9 @@ internal sealed class Launcher(LaunchOptions options)
         // first frame. Until then this thread touches neither the settings nor any scene.
         var audio = Task.Run(AudioOutput.Open);
         var icon = Task.Run(() => AppIcon.Rgba(WindowIconSize));
-        // The fonts' files are read and their common characters rasterised for the first frame's text.
-        _ = Task.Run(() =>
-        {
-            GlyphRasters.WarmUp(GameFonts.Bold);
-            GlyphRasters.WarmUp(GameFonts.Regular);
-        });
+        // The fonts' files are read and their common characters rasterised and put on the sheets the first frame's text is drawn from.
+        _ = Task.Run(() => GlyphSheet.WarmUp(GameFonts.Bold));
+        _ = Task.Run(() => GlyphSheet.WarmUp(GameFonts.Regular));
         var building = Task.Factory.StartNew(() =>
         {
             openSession();

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using SkiaSharp;
-using Font = Filament.Engine.Font;
 
 namespace Filament.Backend;
 
@@ -12,7 +11,8 @@ internal sealed record GlyphBitmap(int Width, int Height, int OffsetX, int Offse
 /// Glyphs are asked for by glyph, not by character: shaping substitutes forms no character maps to (a Thai
 /// vowel moved clear of a tall consonant, the parts of sara am). Rasterising is plain CPU work, so the
 /// glyphs the first frame is sure to show (printable ASCII of the game's fonts) are made on a worker thread
-/// while the window opens, and an atlas built or grown later only packs and uploads what is already here.
+/// while the window opens (<see cref="GlyphSheet.WarmUp"/>), and an atlas grown later only packs and
+/// uploads what is already here.
 /// </summary>
 public static class GlyphRasters
 {
@@ -21,20 +21,15 @@ public static class GlyphRasters
 
     private static readonly ConcurrentDictionary<(FontFace Face, uint Glyph), GlyphBitmap> s_kept = new();
 
-    /// <summary>The glyphs every atlas holds from the start: those of printable ASCII that <paramref name="face"/> has.</summary>
+    /// <summary>
+    /// The glyphs every atlas holds from the start: those of printable ASCII that <paramref name="face"/> has,
+    /// the space among them (it draws nothing, but nearly every text shapes one, and a sheet made ahead must
+    /// hold all the first frame asks for).
+    /// </summary>
     public static IEnumerable<uint> PrintableAscii(FontFace face)
     {
-        for (var c = 33; c < 127; c++)
+        for (var c = 32; c < 127; c++)
             if (face.HasGlyph(c)) yield return face.File.GlyphOf(c);
-    }
-
-    /// <summary>
-    /// Loads the faces of <paramref name="font"/> and rasterises the printable ASCII of its own face; safe on
-    /// any thread, and harmless when the font cannot be read (the atlas then reports it as before).
-    /// </summary>
-    public static void WarmUp(Font font)
-    {
-        if (TextMeasure.ChainOf(font) is { } chain) Get(chain.Primary, PrintableAscii(chain.Primary).ToArray());
     }
 
     /// <summary>

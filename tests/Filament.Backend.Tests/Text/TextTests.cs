@@ -231,4 +231,25 @@ public class TextTests
         var packed = ShelfPacker.Pack([(50, 48), (52, 50), (1, 1)], padding: 4);
         Assert.NotNull(packed);
     }
+
+    [Fact]
+    public void SheetComposedAheadIsTheOneTheAtlasWouldMakeAndIsHandedOutOnceForExactlyItsGlyphs()
+    {
+        var face = TextMeasure.ChainOf(GameFonts.Bold)!.Primary;
+        var ascii = GlyphRasters.PrintableAscii(face).Order().ToArray();
+        var own = GlyphSheet.Compose(face, ascii, out var problem)!;
+        Assert.Null(problem);
+
+        GlyphSheet.WarmUp(GameFonts.Bold);
+        var ready = GlyphSheet.TakeReady(face, ascii);
+        Assert.NotNull(ready);
+        Assert.Equal((own.Width, own.Height), (ready.Width, ready.Height));
+        Assert.Equal(own.Chain, ready.Chain);
+        Assert.Equal(own.Places.OrderBy(p => p.Key), ready.Places.OrderBy(p => p.Key));
+        Assert.Null(GlyphSheet.TakeReady(face, ascii));
+
+        // A text that brought a glyph beyond ASCII needs a sheet of its own.
+        GlyphSheet.WarmUp(GameFonts.Bold);
+        Assert.Null(GlyphSheet.TakeReady(face, [.. ascii, face.File.GlyphOf('é')]));
+    }
 }
