@@ -42,7 +42,10 @@ internal sealed class GlyphAtlas : IDisposable
         }
         _places = sheet.Places;
         if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
-        _texture = MipChain.Upload(sheet.Chain, sheet.Width, sheet.Height, PixelFormat.UncompressedGrayAlpha);
+        _texture = MipChain.Upload(sheet.Chain, sheet.Width, sheet.Height, PixelFormat.UncompressedR8G8B8A8);
+        // Edges clamped as the sprites' are (a sheet never tiles), which also lets llvmpipe reuse their
+        // shader: at a first launch each new combination of texture format and sampling costs it 70–100 ms.
+        Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
     }
 
     /// <summary>

@@ -31,7 +31,10 @@ public sealed class GlyphSheet
     internal uint[] Glyphs { get; }
     internal int Width { get; }
     internal int Height { get; }
-    /// <summary>Two bytes a texel (white, coverage), every level one after another (see <see cref="MipChain"/>).</summary>
+    /// <summary>
+    /// Four bytes a texel (white, coverage as alpha), every level one after another (see <see cref="MipChain"/>):
+    /// the format of the sprites, so a software driver draws text and sprites with the same compiled shader.
+    /// </summary>
     internal byte[] Chain { get; }
     internal Dictionary<uint, GlyphPlace> Places { get; }
 
@@ -66,8 +69,8 @@ public sealed class GlyphSheet
             return null;
         }
         // White with the glyph's coverage as alpha, so vertex colours tint text like any sprite.
-        var pixels = new byte[packed.Width * packed.Height * 2];
-        for (var i = 0; i < pixels.Length; i += 2) pixels[i] = 255;
+        var pixels = new byte[packed.Width * packed.Height * 4];
+        for (var i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
         var places = new Dictionary<uint, GlyphPlace>(glyphs.Length);
         for (var i = 0; i < glyphs.Length; i++)
         {
@@ -75,10 +78,10 @@ public sealed class GlyphSheet
             var (x0, y0) = packed.Positions[i];
             for (var y = 0; y < g.Height; y++)
                 for (var x = 0; x < g.Width; x++)
-                    pixels[((y0 + y) * packed.Width + x0 + x) * 2 + 1] = g.Coverage[y * g.Width + x];
+                    pixels[((y0 + y) * packed.Width + x0 + x) * 4 + 3] = g.Coverage[y * g.Width + x];
             places[glyphs[i]] = new GlyphPlace(x0, y0, g.Width, g.Height, g.OffsetX, g.OffsetY);
         }
         problem = null;
-        return new GlyphSheet(glyphs, packed.Width, packed.Height, MipChain.Build(pixels, packed.Width, packed.Height, 2), places);
+        return new GlyphSheet(glyphs, packed.Width, packed.Height, MipChain.Build(pixels, packed.Width, packed.Height, 4), places);
     }
 }
