@@ -115,12 +115,14 @@ internal sealed class Launcher(LaunchOptions options)
             DemoStroke = options.DemoStroke,
             DeferLevelTemplates = true,
         };
-        // In a window, the caches' set-up (about 10 ms of first-time code) runs on the scene's thread, not before the window opens.
+        // In a window, the caches' set-up runs beside the session's, off the thread that opens the window:
+        // each is mostly code run for the first time (about 20 ms and 60 ms), and the scene waits for both.
         if (!options.Headless)
             return RunWindowed(sceneName, sceneOptions, () =>
             {
-                BeginContent();
+                var content = Task.Run(BeginContent);
                 OpenSession(dataDir);
+                content.GetAwaiter().GetResult();
             });
         BeginContent();
         OpenSession(dataDir);
@@ -130,6 +132,8 @@ internal sealed class Launcher(LaunchOptions options)
     /// <summary>What every scene is built on: the player's settings (reset when asked), the seed and the SDK host.</summary>
     private void OpenSession(string dataDir)
     {
+        // The SDK host's files and the settings file are read side by side; neither needs the other.
+        var host = Task.Run(() => Filament.Host.DesktopHost.Install(dataDir));
         var store = new FileSettingsStore(dataDir);
         Prefs.Store = store;
         if (options.Reset)
@@ -139,7 +143,7 @@ internal sealed class Launcher(LaunchOptions options)
         }
         if (options.Seed is { } seed) Rng.Seed(seed);
         // Before any scene: the SDK bridge looks its Java classes up on first use and keeps them.
-        Filament.Host.DesktopHost.Install(dataDir);
+        host.GetAwaiter().GetResult();
     }
 
     private int RunHeadless(string sceneName, SceneOptions sceneOptions)
