@@ -28,7 +28,8 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Starts making <paramref name="texture"/>'s mipmaps on another thread, for a large picture first drawn
-    /// a moment later (a photo): that draw then only uploads them instead of making them inside its frame.
+    /// a moment later (a photo): it then goes up in the first frame after they are made (see <see cref="EndFrame"/>),
+    /// and the frame that first shows it has nothing left to do for it.
     /// </summary>
     public void Prepare(EngineTexture texture)
     {
@@ -90,6 +91,14 @@ internal sealed class TextureCache : IDisposable
         e.Filtered = texture.Filtered;
     }
 
+    private void UploadOnePrepared()
+    {
+        EngineTexture? ready = null;
+        foreach (var (texture, prepared) in _prepared)
+            if (prepared.Chain.IsCompleted && prepared.Version == texture.Version && Filament.Engine.EngineObject.Exists(texture)) { ready = texture; break; }
+        if (ready is not null) Get(ready);
+    }
+
     // The mipmaps made ahead for the pixels the texture has now; none when it was not prepared or changed since.
     private byte[]? Prepared(EngineTexture texture) =>
         _prepared.Remove(texture, out var prepared) && prepared.Version == texture.Version ? prepared.Chain.GetAwaiter().GetResult() : null;
@@ -103,9 +112,13 @@ internal sealed class TextureCache : IDisposable
         return (_entries.Count, bytes);
     }
 
-    /// <summary>Called once per frame: frees textures that were destroyed or have not been drawn for a while.</summary>
+    /// <summary>
+    /// Called once per frame: uploads a prepared picture whose mipmaps are made, in a frame of its own rather
+    /// than in the first one that shows it; frees textures that were destroyed or have not been drawn for a while.
+    /// </summary>
     public void EndFrame()
     {
+        UploadOnePrepared();
         _frame++;
         if (_frame % 60 != 0) return;
         foreach (var (tex, e) in _entries.ToArray())
@@ -114,8 +127,8 @@ internal sealed class TextureCache : IDisposable
             if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
             _entries.Remove(tex);
         }
-        foreach (var tex in _prepared.Keys.ToArray())
-            if (!Filament.Engine.EngineObject.Exists(tex)) _prepared.Remove(tex);
+        foreach (var (tex, prepared) in _prepared.ToArray())
+            if (!Filament.Engine.EngineObject.Exists(tex) || prepared.Version != tex.Version) _prepared.Remove(tex);
     }
 
     public void Dispose()
