@@ -141,7 +141,8 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     /// <summary>
     /// The window shows the frame at its own size and keeps no copy; a photo or a screenshot is the design
     /// screen's 1080 × 1920, so, unless the window's picture is that size already (see <see cref="ShownPicture"/>),
-    /// the scene is drawn once more into a target of that size (the scene has not moved since). An emptied scene (unloaded after its last frame) gives the empty background.
+    /// the scene is drawn once more into a target of that size (the scene has not moved since). An emptied
+    /// scene (unloaded after its last frame) gives the empty background.
     /// </summary>
     // A photo's 3D views at the density the window shows them, so taking one costs the rasteriser about
     // one frame's 3D rather than four; never below half the design size (the default window's), however
