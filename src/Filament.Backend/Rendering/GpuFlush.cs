@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Filament.Backend;
 
 /// <summary>
@@ -11,19 +9,10 @@ namespace Filament.Backend;
 /// </summary>
 internal static unsafe class GpuFlush
 {
-    private static readonly delegate* unmanaged<void> s_glFlush = Resolve();
+    private static readonly delegate* unmanaged<void> s_glFlush = (delegate* unmanaged<void>)GlLibrary.Export("glFlush");
 
     public static void Submit()
     {
         if (s_glFlush != null) s_glFlush();
-    }
-
-    private static delegate* unmanaged<void> Resolve()
-    {
-        var library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out var handle) || !NativeLibrary.TryGetExport(handle, "glFlush", out var flush)) return null;
-        return (delegate* unmanaged<void>)flush;
     }
 }

@@ -103,8 +103,26 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     }
 
     /// <summary>The last rendered frame at design size as an engine texture (for screen capture at the end of a frame).</summary>
-    public Engine.Texture2D CaptureFrame() =>
-        AtDesignSize(FrameReader.ReadTexture, PhotoScale) ?? throw new InvalidOperationException("nothing has been drawn yet");
+    public Engine.Texture2D CaptureFrame()
+    {
+        var photo = ShownPicture() ?? AtDesignSize(FrameReader.ReadTexture, PhotoScale) ?? throw new InvalidOperationException("nothing has been drawn yet");
+        // A photo is shown a moment later (the finish screen): its mipmaps are made meanwhile, not in that frame.
+        _textures.Prepare(photo);
+        return photo;
+    }
+
+    // The frame just drawn, read from the window, where it is what drawing the photo would give again: a
+    // picture of the design size (full screen on a 1080 × 1920 monitor) with its 3D no coarser than a
+    // photo's. That spares the photo's frame a second drawing of the scene.
+    private Engine.Texture2D? ShownPicture()
+    {
+        if (!_window.PictureReady || ScaleChooser.Scale < LowestPhotoScale) return null;
+        var box = _window.Box;
+        var (width, height) = box.PixelSize;
+        if (width != Screen.DesignWidth || height != Screen.DesignHeight) return null;
+        var (x, y, _, _) = box.GlRect(Raylib.GetScreenHeight());
+        return FrameReader.ReadWindow(x, y, width, height);
+    }
 
     /// <summary>Saves the last rendered frame at design size as a PNG file; false (and a log line) when there is none or it cannot be written.</summary>
     public bool SaveFramePng(string path)
@@ -122,14 +140,17 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
 
     /// <summary>
     /// The window shows the frame at its own size and keeps no copy; a photo or a screenshot is the design
-    /// screen's 1080 × 1920, so the scene is drawn once more into a target of that size (the scene has not
-    /// moved since). An emptied scene (unloaded after its last frame) gives the empty background.
+    /// screen's 1080 × 1920, so, unless the window's picture is that size already (see <see cref="ShownPicture"/>),
+    /// the scene is drawn once more into a target of that size (the scene has not moved since). An emptied
+    /// scene (unloaded after its last frame) gives the empty background.
     /// </summary>
     // A photo's 3D views at the density the window shows them, so taking one costs the rasteriser about
     // one frame's 3D rather than four; never below half the design size (the default window's), however
     // low a slow machine took the window's. Its UI is at the design size. Screenshots are tools' pictures
     // and draw everything at the design size, whatever the machine's load chose.
-    private float PhotoScale => _pictureWidth > 0 ? Math.Clamp(ScaleChooser.Scale * _pictureWidth / Screen.DesignWidth, 0.5f, 1f) : 1f;
+    private float PhotoScale => _pictureWidth > 0 ? Math.Clamp(ScaleChooser.Scale * _pictureWidth / Screen.DesignWidth, LowestPhotoScale, 1f) : 1f;
+
+    private const float LowestPhotoScale = 0.5f;
 
     private T? AtDesignSize<T>(Func<RenderTexture2D, T> read, float viewScale)
     {

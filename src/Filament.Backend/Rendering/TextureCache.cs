@@ -23,7 +23,20 @@ internal sealed class TextureCache : IDisposable
     }
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, (int Version, Task<byte[]> Chain)> _prepared = new(ReferenceEqualityComparer.Instance);
     private int _frame;
+
+    /// <summary>
+    /// Starts making <paramref name="texture"/>'s mipmaps on another thread, for a large picture first drawn
+    /// a moment later (a photo): it then goes up in the first frame after they are made (see <see cref="EndFrame"/>),
+    /// and the frame that first shows it has nothing left to do for it.
+    /// </summary>
+    public void Prepare(EngineTexture texture)
+    {
+        if (!texture.Filtered) return;
+        var (pixels, width, height) = (texture.Pixels, texture.Width, texture.Height);
+        _prepared[texture] = (texture.Version, Task.Run(() => MipChain.Build(System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan()), width, height, 4)));
+    }
 
     /// <summary>The GPU texture for <paramref name="texture"/>; <paramref name="repeat"/> tiles it beyond 0..1 (model surfaces), else edges clamp (sprites).</summary>
     public Raylib_cs.Texture2D Get(EngineTexture texture, bool repeat = false)
@@ -43,7 +56,7 @@ internal sealed class TextureCache : IDisposable
         return e.Texture;
     }
 
-    private static unsafe void Upload(EngineTexture texture, Entry e)
+    private unsafe void Upload(EngineTexture texture, Entry e)
     {
         // Mipmaps keep sprites and model textures smooth when the window shows them smaller than drawn. They
         // are made here rather than by the driver (see MipChain), and go up with the picture in one new texture.
@@ -55,8 +68,8 @@ internal sealed class TextureCache : IDisposable
         }
         if (texture.Filtered)
         {
-            var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
-            e.Texture = MipChain.Upload(MipChain.Build(bytes, texture.Width, texture.Height, 4), texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
+            var chain = Prepared(texture) ?? MipChain.Build(System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.Pixels.AsSpan()), texture.Width, texture.Height, 4);
+            e.Texture = MipChain.Upload(chain, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
         }
         else
         {
@@ -78,6 +91,18 @@ internal sealed class TextureCache : IDisposable
         e.Filtered = texture.Filtered;
     }
 
+    private void UploadOnePrepared()
+    {
+        EngineTexture? ready = null;
+        foreach (var (texture, prepared) in _prepared)
+            if (prepared.Chain.IsCompleted && prepared.Version == texture.Version && Filament.Engine.EngineObject.Exists(texture)) { ready = texture; break; }
+        if (ready is not null) Get(ready);
+    }
+
+    // The mipmaps made ahead for the pixels the texture has now; none when it was not prepared or changed since.
+    private byte[]? Prepared(EngineTexture texture) =>
+        _prepared.Remove(texture, out var prepared) && prepared.Version == texture.Version ? prepared.Chain.GetAwaiter().GetResult() : null;
+
     /// <summary>How many textures are on the GPU, and about how many bytes they take.</summary>
     public (int Count, long Bytes) Census()
     {
@@ -87,9 +112,13 @@ internal sealed class TextureCache : IDisposable
         return (_entries.Count, bytes);
     }
 
-    /// <summary>Called once per frame: frees textures that were destroyed or have not been drawn for a while.</summary>
+    /// <summary>
+    /// Called once per frame: uploads a prepared picture whose mipmaps are made, in a frame of its own rather
+    /// than in the first one that shows it; frees textures that were destroyed or have not been drawn for a while.
+    /// </summary>
     public void EndFrame()
     {
+        UploadOnePrepared();
         _frame++;
         if (_frame % 60 != 0) return;
         foreach (var (tex, e) in _entries.ToArray())
@@ -98,11 +127,14 @@ internal sealed class TextureCache : IDisposable
             if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
             _entries.Remove(tex);
         }
+        foreach (var (tex, prepared) in _prepared.ToArray())
+            if (!Filament.Engine.EngineObject.Exists(tex) || prepared.Version != tex.Version) _prepared.Remove(tex);
     }
 
     public void Dispose()
     {
         foreach (var e in _entries.Values) if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
         _entries.Clear();
+        _prepared.Clear();
     }
 }

@@ -150,6 +150,7 @@ public sealed class GameWindow : IDisposable
         _input.Feed(feed, Box, pointer: !PointerFromScene);
         if (_input.KeysPressed.Contains(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
         _pictureDrawn = false;
+        PictureReady = false;
     }
 
     /// <summary>
@@ -159,6 +160,7 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     internal bool BeginPicture()
     {
+        PictureReady = false;
         var box = Box;
         var (screenWidth, screenHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();
@@ -182,9 +184,16 @@ public sealed class GameWindow : IDisposable
         Rlgl.Scissor(x, y, width, height);
     }
 
+    /// <summary>
+    /// True from the end of a drawn picture until the frame is shown: the window's back buffer then holds
+    /// this frame's picture, at <see cref="Box"/>, for anyone who wants to read it.
+    /// </summary>
+    internal bool PictureReady { get; private set; }
+
     /// <summary>Hands the whole window back to plain 2D drawing in window pixels.</summary>
     internal void EndPicture()
     {
+        PictureReady = _pictureDrawn;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -197,6 +206,7 @@ public sealed class GameWindow : IDisposable
     {
         // A frame nobody drew (no renderer, a failed pass before the picture began) shows black, not whatever the buffer held.
         if (!_pictureDrawn) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        PictureReady = false;
         Raylib.EndDrawing();
     }
 

@@ -49,8 +49,8 @@ public sealed class Texture2D : Asset
     public void LoadRawRgba(ReadOnlySpan<byte> rgba)
     {
         if (rgba.Length != _pixels.Length * 4) throw new ArgumentException($"Expected {_pixels.Length * 4} bytes, got {rgba.Length}.", nameof(rgba));
-        for (var i = 0; i < _pixels.Length; i++)
-            _pixels[i] = new Color32(rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]);
+        // A Color32 is its four bytes in RGBA order (the GPU copies rely on it too): one copy, not a loop per pixel.
+        rgba.CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsBytes(_pixels.AsSpan()));
     }
 
     /// <summary>Changes the size; every pixel becomes transparent black.</summary>
