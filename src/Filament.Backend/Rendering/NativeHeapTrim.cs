@@ -3,11 +3,11 @@ using System.Runtime.InteropServices;
 namespace Filament.Backend;
 
 /// <summary>
-/// Hands the C heap's free pages back to the system (glibc's <c>malloc_trim</c>). The software GL driver,
-/// the audio and the image encoder allocate and free large blocks from many threads, and glibc keeps what
-/// was freed in each thread's arena for the next request: a windowed session held 35–45 MB of such free
-/// memory at the end of every level. Linux with glibc only; elsewhere, or where the C library has no
-/// trim (musl), there is nothing to install.
+/// Hands the C heap's free pages back to the system (glibc's <c>malloc_trim</c>). Most of the C heap is
+/// the software GL driver's (textures, render targets, each frame's bins), allocated and freed from several
+/// threads, and glibc keeps what was freed in its arenas for the next request: a windowed session held
+/// 34–45 MB of such free memory at the end of every level. Linux with glibc only; elsewhere, or where the
+/// C library has no trim (musl), there is nothing to install.
 /// </summary>
 internal static partial class NativeHeapTrim
 {
