@@ -34,7 +34,11 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
         _drawViews = () => _world.Render(_drawing!, EmptyBackground);
         _restorePicture = _window.RestorePicture;
         ScreenCapture.Provider = CaptureFrame;
+        UnusedMemory.NativeTrim ??= s_nativeTrim;
     }
+
+    // The driver's textures, targets and buffers live in the C heap: a memory release trims it as well.
+    private static readonly Action? s_nativeTrim = NativeHeapTrim.ForThisPlatform();
 
     /// <summary>What the renderer holds on the GPU now.</summary>
     public GpuResources Resources
@@ -174,6 +178,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     public void Dispose()
     {
         if (ScreenCapture.Provider == CaptureFrame) ScreenCapture.Provider = null;
+        if (UnusedMemory.NativeTrim == s_nativeTrim) UnusedMemory.NativeTrim = null;
         _ui.Dispose();
         _scaled.Dispose();
         _world.Dispose();

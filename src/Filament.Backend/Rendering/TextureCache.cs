@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using EngineTexture = Filament.Engine.Texture2D;
 using Image = Raylib_cs.Image;
@@ -6,23 +7,27 @@ namespace Filament.Backend;
 
 /// <summary>
 /// GPU copies of engine textures, uploaded on first use and again whenever the texture's
-/// <see cref="EngineTexture.Version"/> changes; copies nobody drew for a while are released.
+/// <see cref="EngineTexture.Version"/> changes. A copy lives as long as its texture: it is released when
+/// the texture is destroyed or nothing holds it any more, never because it was not drawn for a while.
+/// The sprites of a screen come back every level, and releasing them while the screen was away made
+/// each return build their mipmaps and the driver's storage again (about 15 MB of short-lived buffers a
+/// level, the finish screen's ring of rays alone 5 MB).
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private const int UnusedFramesBeforeRelease = 300;
-
     private sealed class Entry
     {
+        // Weak, so that the cache is not what keeps a texture nobody else uses alive.
+        public required WeakReference<EngineTexture> Owner;
         public Raylib_cs.Texture2D Texture;
         public int Version;
         public int Width, Height;
         public bool Filtered;
         public bool Repeat;
-        public int LastUsed;
     }
 
-    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<EngineTexture, Entry> _byTexture = new();
+    private readonly List<Entry> _entries = new();
     private readonly Dictionary<EngineTexture, (int Version, Task<byte[]> Chain)> _prepared = new(ReferenceEqualityComparer.Instance);
     private int _frame;
 
@@ -41,12 +46,12 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The GPU texture for <paramref name="texture"/>; <paramref name="repeat"/> tiles it beyond 0..1 (model surfaces), else edges clamp (sprites).</summary>
     public Raylib_cs.Texture2D Get(EngineTexture texture, bool repeat = false)
     {
-        if (!_entries.TryGetValue(texture, out var e))
+        if (!_byTexture.TryGetValue(texture, out var e))
         {
-            e = new Entry { Version = int.MinValue };
-            _entries[texture] = e;
+            e = new Entry { Owner = new WeakReference<EngineTexture>(texture), Version = int.MinValue };
+            _byTexture.Add(texture, e);
+            _entries.Add(e);
         }
-        e.LastUsed = _frame;
         if (e.Version != texture.Version || e.Width != texture.Width || e.Height != texture.Height || e.Filtered != texture.Filtered) Upload(texture, e);
         if (e.Repeat != repeat)
         {
@@ -107,34 +112,40 @@ internal sealed class TextureCache : IDisposable
     public (int Count, long Bytes) Census()
     {
         long bytes = 0;
-        foreach (var e in _entries.Values)
+        foreach (var e in _entries)
             if (e.Texture.Id != 0) bytes += 4L * e.Width * e.Height * (e.Texture.Mipmaps > 1 ? 4 : 3) / 3;
         return (_entries.Count, bytes);
     }
 
     /// <summary>
     /// Called once per frame: uploads a prepared picture whose mipmaps are made, in a frame of its own rather
-    /// than in the first one that shows it; frees textures that were destroyed or have not been drawn for a while.
+    /// than in the first one that shows it; every 60 frames frees the copies of textures that were destroyed
+    /// or collected, and forgets preparations of pictures destroyed or changed since.
     /// </summary>
     public void EndFrame()
     {
         UploadOnePrepared();
         _frame++;
         if (_frame % 60 != 0) return;
-        foreach (var (tex, e) in _entries.ToArray())
+        _entries.RemoveAll(e =>
         {
-            if (Filament.Engine.EngineObject.Exists(tex) && _frame - e.LastUsed < UnusedFramesBeforeRelease) continue;
+            if (e.Owner.TryGetTarget(out var texture))
+            {
+                if (Filament.Engine.EngineObject.Exists(texture)) return false;
+                _byTexture.Remove(texture);
+            }
             if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
-            _entries.Remove(tex);
-        }
+            return true;
+        });
         foreach (var (tex, prepared) in _prepared.ToArray())
             if (!Filament.Engine.EngineObject.Exists(tex) || prepared.Version != tex.Version) _prepared.Remove(tex);
     }
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values) if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        foreach (var e in _entries) if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
         _entries.Clear();
+        _byTexture.Clear();
         _prepared.Clear();
     }
 }

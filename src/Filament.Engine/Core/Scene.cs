@@ -12,7 +12,8 @@ public interface ISceneRenderer
 /// <summary>
 /// A world of game objects and the frame loop that drives them. One <see cref="Tick"/> is one frame:
 /// (1) input snapshot, (2) pending Start hooks and the physics step, (3) Update, (4) routines and delayed calls, (5) tweens,
-/// (6) LateUpdate, (7) rendering then end-of-frame routines, (8) removal of destroyed objects.
+/// (6) LateUpdate, (7) rendering then end-of-frame routines, (8) removal of destroyed objects, (9) the memory
+/// release the frame asked for (<see cref="UnusedMemory.ReleaseAfterThisFrame"/>), if any.
 /// </summary>
 public sealed class Scene
 {
@@ -93,6 +94,11 @@ public sealed class Scene
     /// </summary>
     public void SwitchTo(string name) => RequestedSwitch = name;
 
+    private bool _memoryReleaseRequested;
+
+    /// <summary>Asks for <see cref="UnusedMemory.ReleaseNow"/> once this frame's destroyed objects are gone (frame step 9).</summary>
+    public void RequestMemoryRelease() => _memoryReleaseRequested = true;
+
     /// <summary>The pending <see cref="SwitchTo"/> request, if any, and clears it: called by the frame driver between frames.</summary>
     public string? TakeSwitchRequest()
     {
@@ -153,6 +159,14 @@ public sealed class Scene
         Coroutines.RunEndOfFrame();
 
         if (_destroyQueue.Count > 0) ProcessDestroyQueue();
+        if (_memoryReleaseRequested)
+        {
+            _memoryReleaseRequested = false;
+            // The frame's lists still hold the behaviours destroyed in it, and through them their objects.
+            DropDestroyedBehaviours();
+            _frameBehaviours.Clear();
+            UnusedMemory.ReleaseNow();
+        }
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of a fixed <paramref name="deltaTime"/>.</summary>
@@ -173,14 +187,17 @@ public sealed class Scene
 
     private List<Behaviour> FrameBehaviours()
     {
-        if (_behavioursDirty)
-        {
-            _behaviours.RemoveAll(static b => b.IsDestroyed);
-            _behavioursDirty = false;
-        }
+        DropDestroyedBehaviours();
         _frameBehaviours.Clear();
         _frameBehaviours.AddRange(_behaviours);
         return _frameBehaviours;
+    }
+
+    private void DropDestroyedBehaviours()
+    {
+        if (!_behavioursDirty) return;
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _behavioursDirty = false;
     }
 
     private void RunPendingStarts()

@@ -171,12 +171,15 @@ public class CharacterManager : YaSingleton<CharacterManager>
         AudioManager.Instance!.PlayGameBg("BG_end");
     }
 
-    /// <summary>After the coin reward: the next level's model, and the counter stored.</summary>
+    /// <summary>After the coin reward: the next level's model, the counter stored, and the finished level's memory released.</summary>
     public void NextLevel()
     {
         GameRoot.Instance!.level = StoredRanges.NextLevel(GameRoot.Instance.level);
         Init();
         Prefs.SetInt("level", GameRoot.Instance.level);
+        // The finished level, its strokes and its photo are garbage now, and the home screen stands still
+        // for a moment: the best time to give their memory back.
+        UnusedMemory.ReleaseAfterThisFrame();
     }
 
     /// <summary>The drag turned the model into the back view: the shoe upper turns see-through (shoes only).</summary>

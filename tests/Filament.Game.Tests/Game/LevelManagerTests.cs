@@ -78,14 +78,23 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void The_next_level_replaces_the_model_and_stores_the_counter()
+    public void The_next_level_replaces_the_model_stores_the_counter_and_gives_the_old_ones_memory_back()
     {
         using var game = new GameHarness(level: 9);
         var old = game.Model.GameObject;
-        game.Manager.NextLevel();
-        game.Run(1);
+        var previous = UnusedMemory.NativeTrim;
+        var releases = new List<bool>();
+        UnusedMemory.NativeTrim = () => releases.Add(old == null);
+        try
+        {
+            game.Manager.NextLevel();
+            game.Run(2);
+        }
+        finally { UnusedMemory.NativeTrim = previous; }
         Assert.Equal(10, Prefs.GetInt("level"));
         Assert.True(old == null);
         Assert.Equal(2, game.Manager.unitParent!.ChildCount);
+        // Once, and only after the old model had been removed.
+        Assert.Equal([true], releases);
     }
 }
