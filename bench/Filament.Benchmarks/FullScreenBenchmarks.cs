@@ -11,8 +11,9 @@ namespace Filament.Benchmarks;
 /// The game's frame in the middle of a level (as <see cref="RenderingBenchmarks"/> draws it) in the default
 /// 540 × 960 window and in a full-screen 1080 × 1920 one, in one run, with the 3D views' scale chosen by
 /// the renderer from the frame times as in the game (the set-up draws frames until the choice has settled,
-/// and the scale is printed), and full screen once more with the scale held at 1 (the whole picture, as
-/// before the scale was chosen). Each case runs in its own process. Needs a display: run under <c>xvfb-run</c>.
+/// and the scale is printed), and full screen twice more with the scale held: at 1 (the whole picture, as
+/// before the scale was chosen) and at 0.5 (where the chooser goes when the frame is over its budget, which a
+/// machine with room to spare never shows). Each case runs in its own process. Needs a display: run under <c>xvfb-run</c>.
 /// </summary>
 [Config(typeof(Config))]
 public class FullScreenBenchmarks
@@ -26,7 +27,7 @@ public class FullScreenBenchmarks
             .WithInvocationCount(12).WithUnrollFactor(1));
     }
 
-    [Params("540x960", "1080x1920", "1080x1920@1")]
+    [Params("540x960", "1080x1920", "1080x1920@1", "1080x1920@0.5")]
     public string Window { get; set; } = "540x960";
 
     private Scene _scene = null!;
