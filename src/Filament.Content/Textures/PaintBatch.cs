@@ -33,6 +33,18 @@ public sealed class PaintBatch : IDisposable
         return texture;
     }
 
+    /// <summary>
+    /// Stops taking paintings on this thread (a batch it was opened inside takes them again) and leaves its own
+    /// running, for a caller that completes the batch in a later frame: <see cref="IsPainted"/> says when.
+    /// </summary>
+    public void Close()
+    {
+        if (ReferenceEquals(t_open, this)) t_open = _outer;
+    }
+
+    /// <summary>True once every painting of the batch has finished or failed: <see cref="Complete"/> then does not wait.</summary>
+    public bool IsPainted => _pending.TrueForAll(p => p.Pixels.IsCompleted);
+
     /// <summary>Waits for every painting of the batch and fills its texture; rethrows the first one that failed.</summary>
     public void Complete()
     {
@@ -47,7 +59,7 @@ public sealed class PaintBatch : IDisposable
     /// <summary>Closes the batch; paintings it did not complete (the build failed) are waited for and dropped.</summary>
     public void Dispose()
     {
-        if (ReferenceEquals(t_open, this)) t_open = _outer;
+        Close();
         foreach (var (_, pixels) in _pending)
         {
             try { pixels.Wait(); }

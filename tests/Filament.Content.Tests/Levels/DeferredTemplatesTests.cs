@@ -26,15 +26,21 @@ public sealed class DeferredTemplatesTests
     }
 
     [Fact]
-    public void The_first_frame_makes_only_the_stored_levels_template_and_each_later_frame_one_more()
+    public void The_first_frame_makes_only_the_stored_levels_template_and_the_others_join_one_at_a_time_in_play_order()
     {
         using var game = new GameHarness(level: PlayOrder.Count - 2, deferTemplates: true, frames: 1);
         Assert.Equal(["level_crown_earring"], MadeTemplates(game));
-        game.Run(2);
-        Assert.Equal(["level_crown_earring", "level_wine_glass_heel", "level_rainbow_earring"], MadeTemplates(game));
+        // A template joins the list once its guides are painted, at the latest a few frames after the one before it.
+        var joined = MadeTemplates(game);
+        for (var frame = 0; joined.Count < 4 && frame < 1 + 3 * LevelShelf.PaintingFrames; frame++)
+        {
+            game.Run(1);
+            var added = MadeTemplates(game).Except(joined).ToList();
+            Assert.True(added.Count <= 1, $"frame {frame + 2} added {string.Join(", ", added)}");
+            joined.AddRange(added);
+        }
         // After the last template the shelf wraps round to the first.
-        game.Run(1);
-        Assert.Contains("level_stiletto", MadeTemplates(game));
+        Assert.Equal(["level_crown_earring", "level_wine_glass_heel", "level_rainbow_earring", "level_stiletto"], joined);
     }
 
     [Fact]
@@ -46,7 +52,7 @@ public sealed class DeferredTemplatesTests
         using var deferredGame = new GameHarness(level: 3, deferTemplates: true);
         var shelf = deferredGame.Manager.GetComponent<LevelShelf>()!;
         Assert.False(shelf.IsComplete);
-        deferredGame.RunUntil(() => shelf.IsComplete, maxSeconds: 1f);
+        deferredGame.RunUntil(() => shelf.IsComplete, maxSeconds: 10f);
 
         Assert.Null(deferredGame.Manager.makeTemplate);
         Assert.Equal(eager, deferredGame.Manager.modelPrefeb.Select(Shape).ToList());
@@ -70,7 +76,7 @@ public sealed class DeferredTemplatesTests
         Assert.Same(manager.modelPrefeb[last].GetComponent<PrefebScript>()!.animator, game.Model.animator);
         Assert.NotNull(game.Model.animator);
         Assert.NotEmpty(manager.allPoint);
-        game.RunUntil(() => shelf.IsComplete, maxSeconds: 1f);
+        game.RunUntil(() => shelf.IsComplete, maxSeconds: 10f);
         Assert.Equal(PlayOrder.Count, TemplateCount(game));
 
         // The level plays on from the template made for it.

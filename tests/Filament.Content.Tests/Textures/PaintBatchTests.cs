@@ -53,6 +53,29 @@ public sealed class PaintBatchTests
     }
 
     [Fact]
+    public void A_closed_batch_leaves_its_paintings_running_and_says_when_they_are_done()
+    {
+        using var gate = new ManualResetEventSlim();
+        Texture2D texture;
+        using (var batch = PaintBatch.Begin())
+        {
+            texture = PaintBatch.Texture(4, 4, "card", () =>
+            {
+                gate.Wait();
+                return Gradient(16, 9);
+            });
+            batch.Close();
+            // Closed: a texture asked for now is painted at once, outside the batch.
+            Assert.Equal(Gradient(16, 5), PaintBatch.Texture(4, 4, "other", () => Gradient(16, 5)).Pixels);
+            Assert.False(batch.IsPainted);
+            gate.Set();
+            Assert.True(SpinWait.SpinUntil(() => batch.IsPainted, TimeSpan.FromSeconds(30)));
+            batch.Complete();
+        }
+        Assert.Equal(Gradient(16, 9), texture.Pixels);
+    }
+
+    [Fact]
     public void A_game_scene_hands_out_its_guide_textures_fully_painted()
     {
         using var game = new GameHarness();
