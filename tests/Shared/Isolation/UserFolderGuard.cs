@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Xunit.Sdk;
 
 [assembly: Filament.Testing.UserFolderGuard]
@@ -40,12 +41,31 @@ public sealed class UserFolderGuardAttribute : BeforeAfterTestAttribute
         Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(Home, ".config"));
         Environment.SetEnvironmentVariable("LOCALAPPDATA", Path.Combine(Home, "AppData", "Local"));
         Environment.SetEnvironmentVariable("APPDATA", Path.Combine(Home, "AppData", "Roaming"));
+        var shaderCache = Directory.CreateTempSubdirectory("filament-shader-cache-").FullName;
+        KeepShaderCacheIn(shaderCache);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
-            try { Directory.Delete(Home, recursive: true); }
+            try
+            {
+                Directory.Delete(Home, recursive: true);
+                Directory.Delete(shaderCache, recursive: true);
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         };
     }
+
+    // The runtime keeps its own copy of the environment, which the games started from here inherit; native code
+    // in this process reads the C library's, and the GL driver of a window opened in-process keeps its shader
+    // cache under the real home unless told otherwise, so that one is set there too.
+    private static void KeepShaderCacheIn(string folder)
+    {
+        Environment.SetEnvironmentVariable("MESA_SHADER_CACHE_DIR", folder);
+        if (!OperatingSystem.IsWindows() && setenv("MESA_SHADER_CACHE_DIR", folder, 1) != 0)
+            throw new InvalidOperationException("The driver's shader cache could not be moved into the stand-in home.");
+    }
+
+    [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int setenv(string name, string value, int overwrite);
 
     /// <summary>The folders a game falls back to when nobody names one: data, cache and the photos it exports.</summary>
     public static IEnumerable<string> WatchedFolders()
