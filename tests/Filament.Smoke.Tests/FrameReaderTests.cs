@@ -17,36 +17,28 @@ public sealed class FrameReaderTests
     [InProcessWindowFact]
     public void TheWindowsFrameReadsAsTheSamePictureAsADrawnOne()
     {
-        InProcessDisplay.Require();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "frame reader");
+        using var window = InProcessDisplay.OpenWindow(Width, Height, "frame reader", "no GL window to read from");
+        var target = Raylib.LoadRenderTexture(Width, Height);
         try
         {
-            Assert.True(Raylib.IsWindowReady(), "no GL window to read from");
-            var target = Raylib.LoadRenderTexture(Width, Height);
-            try
-            {
-                Raylib.BeginTextureMode(target);
-                Paint();
-                Raylib.EndTextureMode();
-                var drawn = FrameReader.ReadTexture(target);
+            Raylib.BeginTextureMode(target);
+            Paint();
+            Raylib.EndTextureMode();
+            var drawn = FrameReader.ReadTexture(target);
 
-                Raylib.BeginDrawing();
-                Paint();
-                var read = FrameReader.ReadWindow(0, 0, Width, Height);
-                Raylib.EndDrawing();
+            Raylib.BeginDrawing();
+            Paint();
+            var read = FrameReader.ReadWindow(0, 0, Width, Height);
+            Raylib.EndDrawing();
 
-                Assert.NotNull(read);
-                Assert.Equal((Width, Height), (read.Width, read.Height));
-                // Engine textures keep the bottom row first: red was painted at the bottom left, in window pixels.
-                Assert.Equal(new Color32(230, 20, 20, 255), read.Pixels[2 * Width + 2]);
-                Assert.Equal(new Color32(20, 20, 230, 255), read.Pixels[(Height - 3) * Width + Width - 3]);
-                Assert.Equal(drawn.Pixels, read.Pixels);
-            }
-            finally { Raylib.UnloadRenderTexture(target); }
+            Assert.NotNull(read);
+            Assert.Equal((Width, Height), (read.Width, read.Height));
+            // Engine textures keep the bottom row first: red was painted at the bottom left, in window pixels.
+            Assert.Equal(new Color32(230, 20, 20, 255), read.Pixels[2 * Width + 2]);
+            Assert.Equal(new Color32(20, 20, 230, 255), read.Pixels[(Height - 3) * Width + Width - 3]);
+            Assert.Equal(drawn.Pixels, read.Pixels);
         }
-        finally { Raylib.CloseWindow(); }
+        finally { Raylib.UnloadRenderTexture(target); }
     }
 
     // Red at the bottom left, blue at the top right, half-transparent grey between: what the reading must

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Filament.Smoke.Tests;
 
@@ -24,6 +25,32 @@ internal static class InProcessDisplay
     public static void Require()
     {
         if (s_problem.Value is { } problem) Assert.Fail(problem);
+    }
+
+    /// <summary>
+    /// Opens a hidden GL window of <paramref name="width"/> × <paramref name="height"/> in this process for a test
+    /// to draw in (after <see cref="Require"/>), failing with <paramref name="missing"/> when it did not open;
+    /// disposing it closes it.
+    /// </summary>
+    public static HiddenWindow OpenWindow(int width, int height, string title, string missing = "no GL window")
+    {
+        Require();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, title);
+        var window = new HiddenWindow();
+        if (!Raylib.IsWindowReady())
+        {
+            window.Dispose();
+            Assert.Fail(missing);
+        }
+        return window;
+    }
+
+    /// <summary>The window <see cref="OpenWindow"/> opened.</summary>
+    public sealed class HiddenWindow : IDisposable
+    {
+        public void Dispose() => Raylib.CloseWindow();
     }
 
     private static string? Provide()

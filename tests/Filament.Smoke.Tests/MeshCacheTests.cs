@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using Filament.Backend;
 using Filament.Engine;
 using Filament.Game;
-using Raylib_cs;
 using EngineMesh = Filament.Engine.Mesh;
 
 namespace Filament.Smoke.Tests;
@@ -20,15 +19,11 @@ public sealed unsafe class MeshCacheTests
     [InProcessWindowFact]
     public void TheGpuCopyIsTheMeshAfterEveryEdit()
     {
-        InProcessDisplay.Require();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "mesh cache");
+        using var window = InProcessDisplay.OpenWindow(64, 64, "mesh cache");
         var scene = new Scene("mesh cache");
         Scene.Active = scene;
         try
         {
-            Assert.True(Raylib.IsWindowReady(), "no GL window");
             using var cache = new MeshCache();
             Rng.Seed(1);
             var maker = new GameObject("tube", scene).AddComponent<MeshMaker>();
@@ -69,11 +64,7 @@ public sealed unsafe class MeshCacheTests
             plain.Vertices = [new(0, 0, 0), new(0, 0, 1), new(0, 1, 0)];
             AssertSame(cache, plain, "triangle without normals, moved");
         }
-        finally
-        {
-            scene.Unload();
-            Raylib.CloseWindow();
-        }
+        finally { scene.Unload(); }
     }
 
     private static void AssertSame(MeshCache cache, EngineMesh mesh, string what)

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Filament.Backend;
 using Filament.Engine;
-using Raylib_cs;
 using EngineTexture = Filament.Engine.Texture2D;
 
 namespace Filament.Smoke.Tests;
@@ -21,35 +20,27 @@ public sealed class TextureCacheTests
     [InProcessWindowFact]
     public void ACopyLivesAsLongAsItsTexture()
     {
-        InProcessDisplay.Require();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "texture cache");
-        try
-        {
-            Assert.True(Raylib.IsWindowReady(), "no GL window");
-            using var cache = new TextureCache();
-            var kept = Painted("kept");
-            var destroyed = Painted("destroyed");
-            var keptId = cache.Get(kept).Id;
-            cache.Get(destroyed);
-            UploadDropped(cache);
-            Assert.Equal(3, cache.Census().Count);
+        using var window = InProcessDisplay.OpenWindow(64, 64, "texture cache");
+        using var cache = new TextureCache();
+        var kept = Painted("kept");
+        var destroyed = Painted("destroyed");
+        var keptId = cache.Get(kept).Id;
+        cache.Get(destroyed);
+        UploadDropped(cache);
+        Assert.Equal(3, cache.Census().Count);
 
-            // Nothing drawn for far longer than a screen is away: the live textures keep their copies.
-            Frames(cache, FramesAway);
-            Assert.Equal(3, cache.Census().Count);
-            Assert.Equal(keptId, cache.Get(kept).Id);
+        // Nothing drawn for far longer than a screen is away: the live textures keep their copies.
+        Frames(cache, FramesAway);
+        Assert.Equal(3, cache.Census().Count);
+        Assert.Equal(keptId, cache.Get(kept).Id);
 
-            // A destroyed texture and one nothing holds any more lose theirs at the next sweep.
-            EngineObject.Destroy(destroyed);
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            Frames(cache, SweepFrames);
-            Assert.Equal(1, cache.Census().Count);
-            Assert.Equal(keptId, cache.Get(kept).Id);
-        }
-        finally { Raylib.CloseWindow(); }
+        // A destroyed texture and one nothing holds any more lose theirs at the next sweep.
+        EngineObject.Destroy(destroyed);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Frames(cache, SweepFrames);
+        Assert.Equal(1, cache.Census().Count);
+        Assert.Equal(keptId, cache.Get(kept).Id);
     }
 
     private static EngineTexture Painted(string name)

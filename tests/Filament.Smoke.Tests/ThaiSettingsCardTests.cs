@@ -82,20 +82,12 @@ public sealed class ThaiSettingsCardTests : IDisposable
     /// </summary>
     private (SKBitmap Before, SKBitmap After) DrawUi(Scene scene, Action change)
     {
-        InProcessDisplay.Require();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Thai settings card");
-        try
-        {
-            Assert.True(Raylib.IsWindowReady(), "no GL window to draw the card in");
-            using var textures = new TextureCache();
-            using var ui = new UiPass(textures);
-            var before = Draw(ui, scene, "settings-thai.png");
-            change();
-            return (before, Draw(ui, scene, "settings-thai-without-labels.png"));
-        }
-        finally { Raylib.CloseWindow(); }
+        using var window = InProcessDisplay.OpenWindow(64, 64, "Thai settings card", "no GL window to draw the card in");
+        using var textures = new TextureCache();
+        using var ui = new UiPass(textures);
+        var before = Draw(ui, scene, "settings-thai.png");
+        change();
+        return (before, Draw(ui, scene, "settings-thai-without-labels.png"));
     }
 
     private SKBitmap Draw(UiPass ui, Scene scene, string name)
