@@ -6,7 +6,8 @@ namespace Filament.Smoke.Tests;
 
 /// <summary>
 /// A photo taken from the window's own frame (full screen at the design size) must be the picture a photo
-/// drawn again into a frame buffer gives: the same way up, the same pixels, opaque.
+/// drawn again into a frame buffer (the renderer's window-like kind, stored BGRA) gives: the same way up,
+/// the same pixels, opaque.
 /// </summary>
 [Collection(nameof(StaticsCollection))]
 public sealed class FrameReaderTests
@@ -18,7 +19,7 @@ public sealed class FrameReaderTests
     public void TheWindowsFrameReadsAsTheSamePictureAsADrawnOne()
     {
         using var window = InProcessDisplay.OpenWindow(Width, Height, "frame reader", "no GL window to read from");
-        var target = Raylib.LoadRenderTexture(Width, Height);
+        var target = WindowLikeTarget.Make(Width, Height);
         try
         {
             Raylib.BeginTextureMode(target);

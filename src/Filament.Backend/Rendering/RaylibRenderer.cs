@@ -159,7 +159,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     private T? AtDesignSize<T>(Func<RenderTexture2D, T> read, float viewScale)
     {
         if (_lastScene is not { } scene) return default;
-        var target = Raylib.LoadRenderTexture(Screen.DesignWidth, Screen.DesignHeight);
+        var target = WindowLikeTarget.Make(Screen.DesignWidth, Screen.DesignHeight);
         if (target.Id == 0) throw new InvalidOperationException("The graphics driver could not make a 1080 × 1920 frame buffer for the picture.");
         try
         {

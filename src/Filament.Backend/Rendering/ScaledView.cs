@@ -48,7 +48,7 @@ internal sealed class ScaledView : IDisposable
     {
         if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
+        _target = WindowLikeTarget.Make(width, height);
         if (_target.Id == 0) throw new InvalidOperationException($"The graphics driver could not make a {width} × {height} frame buffer for the 3D view.");
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
