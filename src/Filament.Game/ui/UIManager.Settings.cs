@@ -11,6 +11,9 @@ public partial class UIManager
     /// <summary>Where the two legal pages are opened from; empty means the copies shipped with the game.</summary>
     public string legalPageHost = "";
 
+    /// <summary>The settings card's line that shows a legal page's address when no browser could open it.</summary>
+    public LegalPageNotice? legalNotice;
+
     /// <summary>The settings button on the home screen: opens the panel over it.</summary>
     public void ShowSetting()
     {
@@ -82,6 +85,7 @@ public partial class UIManager
             Log.Warning($"The legal pages' host '{legalPageHost}' is not an http, https or file address; the page is not opened.");
             return;
         }
-        Application.OpenURL(url);
+        var opening = Application.OpenPage(url);
+        if (legalNotice != null) legalNotice.Watch(opening);
     }
 }
