@@ -93,11 +93,12 @@ public class Print3D : Behaviour
         Pen3D!.isMoving = true;
         timer += Time.DeltaTime;
         SetHighlight(1f);
-        UIManager.instance!.HoldProgress(timer / holdtime, Pen3D.Transform.Position);
+        var events = GameEvents.Of(GameObject.Scene);
+        events.RaiseHoldProgressed(timer / holdtime, Pen3D.Transform.Position);
 
         if (timer > holdtime)
         {
-            UIManager.instance.CloseProgress();
+            events.RaiseHoldEnded();
             var audio = AudioManager.Instance;
             if (audio != null && audio.uiSource != null && !audio.uiSource.IsPlaying) audio.PlayDraw();
             VibrateTest.VibrateOnce();
@@ -120,7 +121,7 @@ public class Print3D : Behaviour
         myMeshDraw!.EndPrint3DMesh();
         penModel!.Transform.LocalPosition = PenHover;
         SetHighlight(0f);
-        UIManager.instance!.CloseProgress();
+        GameEvents.Of(GameObject.Scene).RaiseHoldEnded();
         test11 = true;
     }
 
@@ -141,6 +142,7 @@ public class Print3D : Behaviour
                 {
                     stepOfPoints.RemoveAt(i);
                     history.Consumed(point);
+                    GameEvents.Of(GameObject.Scene).RaiseMarkerUsed(point);
                     GetStep();
                 }
             }
@@ -148,6 +150,7 @@ public class Print3D : Behaviour
             {
                 stepOfPoints.RemoveAt(i);
                 history.Consumed(point);
+                GameEvents.Of(GameObject.Scene).RaiseMarkerUsed(point);
                 GetStep();
             }
         }
@@ -160,6 +163,7 @@ public class Print3D : Behaviour
     public void GetStep()
     {
         var model = Model;
+        var events = GameEvents.Of(GameObject.Scene);
         for (var i = 0; i < model.numOfSteps; i++)
         {
             var s = i + 1;
@@ -180,7 +184,7 @@ public class Print3D : Behaviour
                 PlayStepSound();
             }
 
-            UIManager.instance!.ExchangeImage(i, 2);
+            events.RaiseStepChanged(i, StepStates.Done);
 
             if (gameType == 1 && nowStep == s)
             {
@@ -194,7 +198,7 @@ public class Print3D : Behaviour
                     model.modelOfStep[s].SetActive(true);
                     myMeshDraw!.EndPrint3DMesh();
                     Pen3D.PlaceOn(stepOfPoints[0].Transform.Position);
-                    UIManager.instance.parentColor!.GetChild(s).GetComponent<PrefebColor>()!.Btn_chooseColor();
+                    events.RaiseStepColourChanged(s);
                     pulseShock();
                     PlayStepSound();
                     model.modelOfStep[i].SetActive(false);
@@ -206,7 +210,7 @@ public class Print3D : Behaviour
                 EndLevel(model, i);
                 return;
             }
-            UIManager.instance.ExchangeImage(s, 1);
+            events.RaiseStepChanged(s, StepStates.Current);
             model.ExcahngeTexture(s);
         }
     }
@@ -251,7 +255,7 @@ public class Print3D : Behaviour
         history.Clear();
         stepOfPoints.Clear();
         stepOfPoints.AddRange(points);
-        UIManager.instance!.CreatStepsPrefeb();
+        GameEvents.Of(GameObject.Scene).RaiseStepsReset();
         var model = Model;
         if (gameType == 1)
         {
@@ -310,7 +314,7 @@ public class Print3D : Behaviour
     private static void PlayStepSound()
     {
         var audio = AudioManager.Instance;
-        if (audio != null) audio.PlaySoundByNameEffect("sfx_pen_drawdown");
+        if (audio != null) audio.PlaySoundByNameEffect(SoundNames.Drawdown);
     }
 
     private static void SetHighlight(float on)
