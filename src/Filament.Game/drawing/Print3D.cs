@@ -45,6 +45,10 @@ public class Print3D : Behaviour
     /// <summary>The strokes of the open step and the markers each consumed, for undo; a copy starts with its own.</summary>
     [NonSerialized] public StrokeHistory history = new();
 
+    // The steps already announced as done: the walk through the steps passes every completed step again
+    // at each marker, but a step changes only once.
+    [NonSerialized] private readonly HashSet<int> _doneSteps = new();
+
     private static PrefebScript Model => CharacterManager.Instance!.mCurPrefabScript!;
 
     /// <summary>Called by the level model when the drawing phase starts; the caller then sets <see cref="isGaming"/>.</summary>
@@ -53,6 +57,7 @@ public class Print3D : Behaviour
         gameType = Model.gameType;
         points = p;
         history.Clear();
+        _doneSteps.Clear();
         // The level end and the home button hide the pen; nothing else would bring it back for the next level.
         Pen3D!.GameObject.SetActive(true);
         foreach (var point in p) stepOfPoints.Add(point);
@@ -168,6 +173,7 @@ public class Print3D : Behaviour
         {
             var s = i + 1;
             if (StepIsOpen(s)) return;
+            var newlyDone = _doneSteps.Add(i);
 
             if (gameType == 0 && nowStep == s)
             {
@@ -184,7 +190,7 @@ public class Print3D : Behaviour
                 PlayStepSound();
             }
 
-            events.RaiseStepChanged(i, StepStates.Done);
+            if (newlyDone) events.RaiseStepChanged(i, StepStates.Done);
 
             if (gameType == 1 && nowStep == s)
             {
@@ -210,7 +216,7 @@ public class Print3D : Behaviour
                 EndLevel(model, i);
                 return;
             }
-            events.RaiseStepChanged(s, StepStates.Current);
+            if (newlyDone) events.RaiseStepChanged(s, StepStates.Current);
             model.ExcahngeTexture(s);
         }
     }
@@ -255,6 +261,7 @@ public class Print3D : Behaviour
         history.Clear();
         stepOfPoints.Clear();
         stepOfPoints.AddRange(points);
+        _doneSteps.Clear();
         GameEvents.Of(GameObject.Scene).RaiseStepsReset();
         var model = Model;
         if (gameType == 1)
