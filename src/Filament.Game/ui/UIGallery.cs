@@ -98,7 +98,8 @@ public sealed class UIGallery : Behaviour
         viewerScreen!.SetActive(true);
         confirmPanel!.SetActive(false);
         txt_pieceName!.Content = NameOf(_open);
-        txt_status!.Content = "";
+        // A damaged piece has nothing to stand or export; the player can still delete it.
+        txt_status!.Content = _open.IsDamaged ? LocalizedTexts.Translate(TextKeys.ExportDamaged) : "";
         stand!.Show(_open, TemplateOf(_open));
         btn_back!.OnClick.AddListener(BackToGrid);
         btn_export!.OnClick.AddListener(ExportOpen);
@@ -124,7 +125,7 @@ public sealed class UIGallery : Behaviour
     {
         Click();
         if (_open is null || export is null || stand == null || stand.PieceRoot == null) return;
-        var result = export.Write(PieceShells.Of(stand.PieceRoot, stand.Tubes), PieceExport.StemFor(_open.Level, _open.Date));
+        var result = export.Write(_open, PieceShells.Of(stand.PieceRoot, stand.Tubes));
         txt_status!.Content = UIManager.ExportMessage(result);
     }
 
@@ -327,6 +328,7 @@ public sealed class UIGallery : Behaviour
 
     private static string NameOf(KeptPiece piece)
     {
+        if (piece.IsDamaged) return LocalizedTexts.Translate(TextKeys.GalleryDamaged);
         var manager = CharacterManager.Instance;
         var count = manager != null ? manager.modelPrefeb.Count : 0;
         return LocalizedTexts.PieceName(piece.Level, count);
