@@ -249,13 +249,13 @@ public class UIManager : Behaviour
     /// <summary>A money total in plain decimal digits.</summary>
     public static string MoneyText(int money) => money.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>What the player reads after an export: the folder the files are in, or that it failed.</summary>
+    /// <summary>What the player reads after an export: the folder the files are in, that the piece is damaged, or that the files could not be saved.</summary>
     public static string ExportMessage(ExportResult result)
     {
         ArgumentNullException.ThrowIfNull(result);
-        return result.Succeeded
-            ? string.Format(CultureInfo.CurrentCulture, LocalizedTexts.Translate(TextKeys.ExportSaved), Path.GetDirectoryName(result.GlbPath))
-            : LocalizedTexts.Translate(TextKeys.ExportFailed);
+        if (result.Succeeded)
+            return string.Format(CultureInfo.CurrentCulture, LocalizedTexts.Translate(TextKeys.ExportSaved), Path.GetDirectoryName(result.GlbPath));
+        return LocalizedTexts.Translate(result.PieceDamaged ? TextKeys.ExportDamaged : TextKeys.ExportFailed);
     }
 }
 #pragma warning restore CA1051, CA1707, CA1822

@@ -205,7 +205,7 @@ public sealed class FinishController : ScreenController
             var maker = go != null ? go.GetComponent<MeshMaker>() : null;
             if (maker != null) tubes.Add(maker);
         }
-        var result = ui.pieceExport.Write(PieceShells.Of(manager.mCurPrefabScript.Transform, tubes), PieceExport.StemFor(piece.Level, piece.Date));
+        var result = ui.pieceExport.Write(piece, PieceShells.Of(manager.mCurPrefabScript.Transform, tubes));
         if (ui.txt_exported != null) ui.txt_exported.Content = UIManager.ExportMessage(result);
     }
 
