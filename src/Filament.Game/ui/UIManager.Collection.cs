@@ -82,16 +82,16 @@ public partial class UIManager
             var maker = go != null ? go.GetComponent<MeshMaker>() : null;
             if (maker != null) tubes.Add(maker);
         }
-        var result = pieceExport.Write(PieceShells.Of(manager.mCurPrefabScript.Transform, tubes), PieceExport.StemFor(finishedPiece.Level, finishedPiece.Date));
+        var result = pieceExport.Write(finishedPiece, PieceShells.Of(manager.mCurPrefabScript.Transform, tubes));
         if (txt_exported != null) txt_exported.Content = ExportMessage(result);
     }
 
-    /// <summary>What the player reads after an export: the folder the files are in, or that it failed.</summary>
+    /// <summary>What the player reads after an export: the folder the files are in, that the piece is damaged, or that the files could not be saved.</summary>
     public static string ExportMessage(ExportResult result)
     {
         ArgumentNullException.ThrowIfNull(result);
-        return result.Succeeded
-            ? string.Format(System.Globalization.CultureInfo.CurrentCulture, LocalizedTexts.Translate(TextKeys.ExportSaved), Path.GetDirectoryName(result.GlbPath))
-            : LocalizedTexts.Translate(TextKeys.ExportFailed);
+        if (result.Succeeded)
+            return string.Format(System.Globalization.CultureInfo.CurrentCulture, LocalizedTexts.Translate(TextKeys.ExportSaved), Path.GetDirectoryName(result.GlbPath));
+        return LocalizedTexts.Translate(result.PieceDamaged ? TextKeys.ExportDamaged : TextKeys.ExportFailed);
     }
 }
