@@ -94,7 +94,7 @@ public class CharacterManager : YaSingleton<CharacterManager>
         var prefab = mCurPrefabScript!;
 
         prefab.NowMaterial(0);
-        UIManager.instance!.GetBubbleTxt(prefab.txt_homeBubble);
+        GameEvents.Of(GameObject.Scene).RaiseLevelBuilt(prefab.txt_homeBubble);
         prefab.HomePosition();
 
         var markers = prefab.pointParent!.Transform;
@@ -112,7 +112,7 @@ public class CharacterManager : YaSingleton<CharacterManager>
     /// <summary>The player pressed start: music, analytics, the drawable part shown, drawing position.</summary>
     public void StartGame()
     {
-        AudioManager.Instance!.PlayGameBg("BG_main");
+        AudioManager.Instance!.PlayGameBg(SoundNames.MenuMusic);
         VIVevovevov.LogPageViewBeginEventWithPage("levelpage", LevelArgs());
         VIVevovevov.LogTaskEventWithPageNew("levelpage", "content", "level", true, LevelArgs());
 
@@ -139,7 +139,7 @@ public class CharacterManager : YaSingleton<CharacterManager>
         mCurPrefabScript!.pointParent!.SetActive(false);
 
         var level = GameRoot.Instance!.level;
-        UIManager.instance!.CloseUIGame();
+        GameEvents.Of(GameObject.Scene).RaiseLevelFinished(level);
         var rig = Camera.Main!.GetComponent<CameraFollow>()!;
 
         // The played levels alternate, a shoe on odd levels; a level of the player's own, played from My levels
@@ -154,9 +154,9 @@ public class CharacterManager : YaSingleton<CharacterManager>
         rig.MoveToTutorPos(() => { });
         mCurPrefabScript!.PlayEnterAnim(() =>
         {
-            UIManager.instance!.mScanLine!.SetActive(true);
+            GameEvents.Of(GameObject.Scene).RaiseShoeScanStarted();
             var audio = AudioManager.Instance!;
-            audio.PlaySoundByName("sfx_end_heating", audio.effectSource!);
+            audio.PlaySoundByName(SoundNames.Heating, audio.effectSource!);
             modelrotation!.Transform.RotateTo(ShoeShowcaseEuler, 2f).OnComplete(TakePhoto);
         });
     }
@@ -180,11 +180,11 @@ public class CharacterManager : YaSingleton<CharacterManager>
         });
     }
 
-    private static void TakePhoto()
+    // Every presentation ends in the photo, which the finish screen takes when it hears of it.
+    private void TakePhoto()
     {
-        var screens = UIManager.instance!;
-        screens.StartCoroutine(screens.TakePicture(() => { }));
-        AudioManager.Instance!.PlayGameBg("BG_end");
+        GameEvents.Of(GameObject.Scene).RaisePresentationEnded();
+        AudioManager.Instance!.PlayGameBg(SoundNames.FinishMusic);
     }
 
     /// <summary>After the coin reward: the next level's model, the counter stored, and the finished level's memory released.</summary>

@@ -346,6 +346,6 @@ public sealed class UIGallery : Behaviour
     private static void Click()
     {
         var audio = AudioManager.Instance;
-        if (audio != null) audio.PlaySoundByNameEffect("sfx_click_button");
+        if (audio != null) audio.PlaySoundByNameEffect(SoundNames.Click);
     }
 }
