@@ -13,6 +13,8 @@ internal sealed record LaunchOptions
     public bool Headless { get; init; }
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: the player model that sees only the screen plays instead of the bot.</summary>
+    public bool AutoplayHuman { get; init; }
     public int Levels { get; init; }
     public string? LevelFile { get; init; }
     public bool Shop { get; init; }
@@ -34,7 +36,7 @@ internal sealed record LaunchOptions
           --screenshot FILE  save the last frame as a PNG file, then exit (after --frames N, default 60)
           --headless         no window: simulate only, in fixed 1/60 s steps, as fast as possible
           --seed N           seed the game's random numbers
-          --autoplay         let the bot play
+          --autoplay [human] let the bot play; "human": a player model that sees only the screen
           --levels K         with --autoplay: stop after K finished levels
           --level-file FILE  put this level file on the desk, to be played once (a level of your own)
           --shop             with --autoplay: before each level, buy the cheapest item the coins cover
@@ -92,7 +94,12 @@ internal sealed record LaunchOptions
                 case "--screenshot": o = o with { Screenshot = Value() }; break;
                 case "--headless": o = o with { Headless = Flag() }; break;
                 case "--seed": o = o with { Seed = Number(int.MinValue) }; break;
-                case "--autoplay": o = o with { Autoplay = Flag() }; break;
+                case "--autoplay":
+                    // An optional word says who plays: the bot (the default) or the player model that sees only the screen.
+                    var who = inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "bot");
+                    if (who is not ("bot" or "human")) error = $"--autoplay takes 'bot' or 'human', not '{who}'.";
+                    o = o with { Autoplay = true, AutoplayHuman = who == "human" };
+                    break;
                 case "--levels": o = o with { Levels = Number(0) }; break;
                 case "--level-file": o = o with { LevelFile = Value() }; break;
                 case "--shop": o = o with { Shop = Flag() }; break;

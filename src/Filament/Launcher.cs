@@ -107,6 +107,7 @@ internal sealed class Launcher(LaunchOptions options)
         {
             DataDir = dataDir,
             Autoplay = options.Autoplay,
+            AutoplayHuman = options.AutoplayHuman,
             Levels = options.Levels,
             LevelFile = options.LevelFile,
             Shop = options.Shop,

@@ -22,6 +22,19 @@ public class LaunchOptionsTests
         }, o);
     }
 
+    [Theory]
+    [InlineData(false, "--autoplay")]
+    [InlineData(false, "--autoplay", "bot", "--headless")]
+    [InlineData(true, "--autoplay", "human", "--headless")]
+    [InlineData(true, "--autoplay=human")]
+    public void AutoplayTakesWhoPlays(bool human, params string[] args)
+    {
+        var (o, error) = LaunchOptions.Parse(args);
+        Assert.Null(error);
+        Assert.True(o!.Autoplay);
+        Assert.Equal(human, o.AutoplayHuman);
+    }
+
     [Fact]
     public void ScreenshotWithoutFrameCountWaitsForTheDefault()
     {
@@ -41,6 +54,7 @@ public class LaunchOptionsTests
     [InlineData("--reset=yes")]
     [InlineData("--fullscreen")]
     [InlineData("game")]
+    [InlineData("--autoplay", "robot")]
     public void NonsenseIsRefusedWithAReason(params string[] args)
     {
         var (o, error) = LaunchOptions.Parse(args);

@@ -111,6 +111,7 @@ public static class GameScene
             var bot = new GameObject("autoplay").AddComponent<AutoplayBot>();
             bot.levelsToPlay = options.Levels;
             bot.shopping = options.Shop;
+            bot.human = options.AutoplayHuman;
         }
         StartUpTrace.Mark("scene put together; waiting for its painting");
         painting.Complete();

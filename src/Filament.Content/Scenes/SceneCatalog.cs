@@ -9,6 +9,8 @@ public sealed record SceneOptions
     /// <summary>Where exported pieces go; null for the user's pictures folder's "Filament" folder.</summary>
     public string? ExportDir { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>With autoplay: the player model that sees only the screen draws, not the bot that reads the level.</summary>
+    public bool AutoplayHuman { get; init; }
     /// <summary>With autoplay: stop after this many finished levels (0 = keep playing).</summary>
     public int Levels { get; init; }
     /// <summary>A level file to put on the desk in place of the counter's level, played once.</summary>

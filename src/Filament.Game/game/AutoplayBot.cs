@@ -39,6 +39,9 @@ public class AutoplayBot : Behaviour
     /// <summary>Before each level, buy the cheapest shop item the coins cover, one at a time, through the shop screen.</summary>
     public bool shopping;
 
+    /// <summary>Draw as a person at the screen would (<see cref="HumanHand"/>) instead of from the level's own marker lists.</summary>
+    public bool human;
+
     private InputFeed Feed => GameObject.Scene.InputFeed;
     private Vector2 _pointer = new(Screen.Width / 2f, Screen.Height / 2f);
     private float _levelStarted = -1f;
@@ -74,7 +77,7 @@ public class AutoplayBot : Behaviour
             yield return ClickUntil(Screens!.btn_StartGame!, () => Manager!.print3D!.isGaming || !Screens.UIHome!.ActiveSelf);
             var controller = Manager!.print3D!;
             yield return new WaitUntil(() => controller.isGaming && !Tweens.IsTweening(Camera.Main!.Transform));
-            yield return Draw(controller);
+            yield return human ? new HumanHand(Feed, _pointer).Draw(Screens, Manager!) : Draw(controller);
             Log.Info($"Autoplay: level {level.ToString(CultureInfo.InvariantCulture)} drawn in {(Time.Now - _levelStarted).ToString("0.0", CultureInfo.InvariantCulture)} s.");
 
             yield return new WaitUntil(() => Screens.UIFinish != null && Screens.UIFinish.ActiveSelf);

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Filament.Engine;
 using Filament.Game;
 
@@ -31,5 +33,23 @@ public sealed class LevelSetPlayTests
         Assert.Equal(played[0], played[Templates]);
         Assert.Empty(log.Errors);
         Assert.DoesNotContain(log.Texts, t => t.StartsWith("没有找到点", StringComparison.Ordinal));
+    }
+
+    /// <summary>Game seconds a person may take over a level, from the start button to the last marker.</summary>
+    private const float HandTime = 45f;
+
+    [Fact]
+    public void A_player_who_sees_only_the_screen_finishes_every_level_in_time()
+    {
+        using var log = Log.Capture();
+        using var game = new GameHarness(autoplay: true, levels: Templates, human: true);
+        game.RunUntil(() => Application.QuitRequested, maxSeconds: 90f * Templates);
+
+        Assert.Equal(0, Application.ExitCode);
+        Assert.Empty(log.Errors);
+        var times = log.Texts.Select(t => Regex.Match(t, @"^Autoplay: level (\d+) drawn in ([\d.]+) s\.$")).Where(m => m.Success)
+            .Select(m => (Level: int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), Seconds: float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture))).ToList();
+        Assert.Equal(Enumerable.Range(1, Templates), times.Select(t => t.Level));
+        Assert.All(times, t => Assert.True(t.Seconds <= HandTime, $"level {t.Level} took {t.Seconds} s by hand"));
     }
 }

@@ -19,14 +19,15 @@ public sealed class GameHarness : IDisposable
     /// <param name="settings">The store to play with, to carry settings from one launch to the next.</param>
     /// <param name="deferTemplates">Only the stored level's template made before the first frame, as a launch does.</param>
     /// <param name="frames">Frames run before the test takes over.</param>
-    public GameHarness(int level = 1, bool autoplay = false, int levels = 0, IReadOnlyDictionary<string, int>? stored = null, ISettingsStore? settings = null, bool deferTemplates = false, int frames = 3)
+    /// <param name="human">With <paramref name="autoplay"/>: the player model that sees only the screen plays.</param>
+    public GameHarness(int level = 1, bool autoplay = false, int levels = 0, IReadOnlyDictionary<string, int>? stored = null, ISettingsStore? settings = null, bool deferTemplates = false, int frames = 3, bool human = false)
     {
         Prefs.Store = settings ?? new MemorySettingsStore();
         if (level != 1) Prefs.SetInt("level", level);
         foreach (var (key, value) in stored ?? new Dictionary<string, int>()) Prefs.SetInt(key, value);
         Application.ResetQuit();
         Rng.Seed(11);
-        Scene = GameScene.Build(new SceneOptions { DataDir = _data.Path, ExportDir = Path.Combine(_data.Path, "exports"), Autoplay = autoplay, Levels = levels, Headless = true, Seed = 11, DeferLevelTemplates = deferTemplates });
+        Scene = GameScene.Build(new SceneOptions { DataDir = _data.Path, ExportDir = Path.Combine(_data.Path, "exports"), Autoplay = autoplay, AutoplayHuman = human, Levels = levels, Headless = true, Seed = 11, DeferLevelTemplates = deferTemplates });
         Scene.RethrowExceptions = true;
         Run(frames);
     }
