@@ -3,8 +3,8 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// A suede ankle boot on a stacked heel. The player draws the frame of the heel's back with a line up its middle, then,
-/// after the turn, the stack's four layers along its outer side.
+/// A suede ankle boot on a stacked heel. The player fills the heel's back with strands side by side, then,
+/// after the turn, its outer side.
 /// </summary>
 public static class AnkleBootLevel
 {
@@ -20,11 +20,9 @@ public static class AnkleBootLevel
 
         var guide = new HeelGuide();
         var faces = ShoeTemplate.AddBlock(guide, Bottom, Top);
-        // Once the guide heel is gone, the filament is the heel: the back's frame, then the stack's layers seen from the side.
-        guide.Stroke(kit, model, 1, guide.Path(faces.Back, (0.14f, 0.9f), (0.14f, 0.1f), (0.86f, 0.1f), (0.86f, 0.9f)));
-        guide.Stroke(kit, model, 1, guide.Path(faces.Back, (0.5f, 0.12f), (0.5f, 0.9f)));
-        foreach (var v in new[] { 0.15f, 0.38f, 0.62f, 0.85f })
-            guide.Stroke(kit, model, 2, guide.Path(faces.Outer, (0.1f, v), (0.9f, v)));
+        // Once the guide heel is gone, the filament is the heel: the back filled, then the side, like a stacked heel's layers.
+        guide.Stroke(kit, model, 1, guide.Cover(faces.Back, 0.1f, 0.9f, 0.04f, 0.9f));
+        guide.Stroke(kit, model, 2, guide.Cover(faces.Outer, 0.1f, 0.9f, 0.04f, 0.9f));
         ShoeTemplate.Heel(model, guide, Parts.Hex("#F3E1D0"), Parts.Hex("#C8553D"));
         ShoeTemplate.TopLiftUnder(model, Bottom, Parts.Hex("#2E2424"));
 

@@ -3,8 +3,8 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// A chunky block heel under a penny loafer. The player stitches a zig-zag down the heel's
-/// back, then, after the turn, a U round the outer side.
+/// A chunky block heel under a penny loafer. The player fills the heel's back with strands side by
+/// side, then, after the turn, its outer side.
 /// </summary>
 public static class BlockHeelLevel
 {
@@ -20,8 +20,8 @@ public static class BlockHeelLevel
 
         var guide = new HeelGuide();
         var faces = ShoeTemplate.AddBlock(guide, Bottom, Top);
-        guide.Stroke(kit, model, 1, guide.Path(faces.Back, (0.18f, 0.85f), (0.34f, 0.15f), (0.5f, 0.8f), (0.66f, 0.15f), (0.82f, 0.85f)));
-        guide.Stroke(kit, model, 2, guide.Path(faces.Outer, (0.2f, 0.88f), (0.2f, 0.15f), (0.8f, 0.15f), (0.8f, 0.88f)));
+        guide.Stroke(kit, model, 1, guide.Cover(faces.Back, 0.1f, 0.9f, 0.04f, 0.9f));
+        guide.Stroke(kit, model, 2, guide.Cover(faces.Outer, 0.1f, 0.9f, 0.04f, 0.9f));
         ShoeTemplate.Heel(model, guide, Parts.Hex("#FFF0DA"), Parts.Hex("#FF9F1C"));
         ShoeTemplate.TopLiftUnder(model, Bottom, Parts.Hex("#4A2C3A"));
 

@@ -65,7 +65,7 @@ public static class EarringTemplate
         }
         LevelKit.Cameras(model, groups);
 
-        model.mErhuan = Hook(root);
+        model.mErhuan = Hook(root, TopOf(steps));
         var candy = Parts.Empty("mTangguo", root, sweetPosition);
         sweet(candy.Transform);
         model.mTangguo = Hidden(candy);
@@ -192,9 +192,18 @@ public static class EarringTemplate
         return points.ToArray();
     }
 
-    /// <summary>The gold ear wire under <paramref name="root"/>, hidden until the presentation shows it.</summary>
-    public static Transform Hook(Transform root) =>
-        Hidden(Parts.Mesh("mErhuan", root, Shapes.Sweep(HookPath(), 0.035f, loop: false), Parts.Lit(Parts.Hex("#F2C14E"))));
+    /// <summary>
+    /// The gold ear wire under <paramref name="root"/>, hidden until the presentation shows it. It reaches down
+    /// to <paramref name="top"/>, the earring's highest point, so the earring hangs from it instead of below it.
+    /// </summary>
+    public static Transform Hook(Transform root, Vector2? top = null) =>
+        Hidden(Parts.Mesh("mErhuan", root, Shapes.Sweep(HookPath(top ?? new Vector2(0f, HookStart)), 0.035f, loop: false), Parts.Lit(Parts.Hex("#F2C14E"))));
+
+    /// <summary>Where the ear wire's curve over the lobe begins, just below the hook point.</summary>
+    private const float HookStart = -0.05f;
+
+    /// <summary>The highest point of the earring's lines: where it hangs from the ear wire.</summary>
+    private static Vector2 TopOf(IReadOnlyList<EarringStep> steps) => steps.SelectMany(s => s.Lines).SelectMany(l => l.Points).MaxBy(p => p.Y);
 
     /// <summary>A part the presentation shows later: inactive and at zero scale, so it grows into view.</summary>
     public static Transform Hidden(GameObject go)
@@ -205,9 +214,14 @@ public static class EarringTemplate
     }
 
     /// <summary>An ear wire: up from the top of the earring, over and down behind the lobe.</summary>
-    private static Vector3[] HookPath()
+    private static Vector3[] HookPath(Vector2 top)
     {
         var path = new List<Vector3>();
+        // The drop from the earring's top to the curve, when the earring hangs lower than the curve begins.
+        var start = new Vector3(0f, HookStart, 0f);
+        var drop = start - new Vector3(top.X, top.Y, 0f);
+        var drops = (int)MathF.Ceiling(drop.Magnitude / 0.05f);
+        for (var i = 0; i < drops; i++) path.Add(Vector3.Lerp(new Vector3(top.X, top.Y, 0f), start, i / (float)drops));
         for (var i = 0; i <= 16; i++)
         {
             var a = i / 16f * MathF.PI * 1.1f;

@@ -57,6 +57,90 @@ public sealed class HeelGuide
         return line;
     }
 
+    /// <summary>
+    /// One stroke that covers a stretch of a patch with strands laid side by side: straight legs to and fro
+    /// along the stretch's longer way, one strand apart (drawn in the order of <see cref="LegOrder"/>), so the
+    /// finished face reads as solid filament and not as a line drawn on it. The legs reach the stretch's edges, so a face drawn to its edges joins
+    /// whatever stands on them (the heel's tip below, the sole above).
+    /// </summary>
+    public List<Vector3> Cover(int patch, float u0, float u1, float v0, float v1) => Cover(_patches[patch].Point, u0, u1, v0, v1);
+
+    /// <inheritdoc cref="Cover(int, float, float, float, float)"/>
+    public static List<Vector3> Cover(Func<float, float, Vector3> face, float u0, float u1, float v0, float v1)
+    {
+        // How wide the stretch is each way, on average, in the world. On a tapering face the legs fan in towards
+        // the narrow end; counted on the mean width they neither leave wide gaps at the wide end nor crowd so
+        // closely at the narrow end that two legs a turn apart fold the strand.
+        float across = 0f, up = 0f;
+        for (var k = 0; k <= 8; k++)
+        {
+            var f = k / 8f;
+            across += Vector3.Distance(face(u0, v0 + (v1 - v0) * f), face(u1, v0 + (v1 - v0) * f)) / 9f;
+            up += Vector3.Distance(face(u0 + (u1 - u0) * f, v0), face(u0 + (u1 - u0) * f, v1)) / 9f;
+        }
+        var upright = up >= across;
+        var legs = Math.Max(2, (int)MathF.Ceiling((upright ? across : up) * Proportion.World / CoverSpacing) + 1);
+        const int perLeg = 24;
+        var line = new List<Vector3>();
+        Vector3 At(float side, float along) => upright
+            ? face(u0 + (u1 - u0) * side, v0 + (v1 - v0) * along)
+            : face(u0 + (u1 - u0) * along, v0 + (v1 - v0) * side);
+        var order = LegOrder(legs);
+        for (var n = 0; n < order.Count; n++)
+        {
+            var side = order[n] / (float)(legs - 1);
+            var forth = n % 2 == 0;
+            if (n > 0)
+            {
+                // Along the edge the last leg ended on, to where this one starts.
+                var from = order[n - 1] / (float)(legs - 1);
+                for (var k = 1; k < perLeg; k++) line.Add(At(from + (side - from) * k / perLeg, forth ? 0f : 1f));
+            }
+            for (var k = 0; k <= perLeg; k++) line.Add(At(side, forth ? k / (float)perLeg : 1f - k / (float)perLeg));
+        }
+        return line;
+    }
+
+    /// <summary>
+    /// The order the legs are drawn in: sweeping across the face and back, each leg at least
+    /// <see cref="LegStride"/> legs from the one before where the face has room, because a strand turned back
+    /// within a few of its own widths folds inside out at the turn.
+    /// </summary>
+    public static List<int> LegOrder(int legs)
+    {
+        var order = new List<int> { 0 };
+        var left = Enumerable.Range(1, legs - 1).ToHashSet();
+        var direction = 1;
+        while (left.Count > 0)
+        {
+            var at = order[^1];
+            int? next = null;
+            foreach (var d in new[] { direction, -direction })
+            {
+                var candidates = left.Where(i => (i - at) * d >= LegStride).ToList();
+                if (candidates.Count == 0) continue;
+                next = d > 0 ? candidates.Min() : candidates.Max();
+                direction = d;
+                break;
+            }
+            // No leg far enough either way: the farthest one left.
+            next ??= left.OrderByDescending(i => Math.Abs(i - at)).First();
+            order.Add(next.Value);
+            left.Remove(next.Value);
+        }
+        return order;
+    }
+
+    /// <summary>The fewest legs between one leg and the next drawn, where the face has room.</summary>
+    public const int LegStride = 3;
+
+    /// <summary>
+    /// World distance between the legs of a covering stroke: a little over a strand, so neighbours lie side by
+    /// side with no more than a hairline between them (the strand's width varies along it), and a face is
+    /// filled in a stroke a player finishes in about ten seconds.
+    /// </summary>
+    public const float CoverSpacing = Proportion.StrandWidth * 1.25f;
+
     /// <summary>Puts marker points of <paramref name="step"/> along <paramref name="line"/> and lights the line in that step's texture.</summary>
     public void Stroke(LevelKit kit, PrefebScript model, int step, IReadOnlyList<Vector3> line)
     {

@@ -3,8 +3,9 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// A kitten-heel pump with a bow at the back. The player draws a V down the short curved heel,
-/// then, after the turn, the bow's two loops on the heel counter as one figure-of-eight stroke.
+/// A kitten-heel pump with a bow at the back. The player fills the short heel's back with strands
+/// side by side, then, after the turn, its outer side and the bow's two loops on the heel counter as
+/// one figure-of-eight stroke.
 /// </summary>
 public static class KittenHeelLevel
 {
@@ -38,7 +39,8 @@ public static class KittenHeelLevel
         guide.AddPlain(HeelGuide.Quad(guide.At(heel.Outer, 0f, LedgeFrom), guide.At(heel.Outer, 1f, LedgeFrom),
             last.UpperPoint(Top.X1, 0f, -1f, UpperHeight(Top.X1), CounterLift), last.UpperPoint(Top.X0, 0f, -1f, UpperHeight(Top.X0), CounterLift)), new Vector3(0f, -1f, -1f));
 
-        guide.Stroke(kit, model, 1, guide.Path(heel.Back, (0.22f, 0.84f), (0.5f, 0.14f), (0.78f, 0.84f)));
+        guide.Stroke(kit, model, 1, guide.Cover(heel.Back, 0.12f, 0.88f, 0.04f, 0.86f));
+        guide.Stroke(kit, model, 2, guide.Cover(heel.Outer, 0.1f, 0.9f, 0.04f, LedgeFrom));
         guide.Stroke(kit, model, 2, guide.Path(counter, Bow()));
         ShoeTemplate.Heel(model, guide, Parts.Hex("#FFE9F3"), Parts.Hex("#FF4FA0"));
         ShoeTemplate.TopLiftUnder(model, Bottom, Parts.Hex("#3E2436"));

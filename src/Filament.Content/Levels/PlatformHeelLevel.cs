@@ -3,8 +3,8 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// A platform sandal on a tall block heel. The player draws a zig-zag lattice up the heel's
-/// back, then, after the turn, the frame of its outer side and two bands across it.
+/// A platform sandal on a tall block heel. The player fills the heel's back with strands side by
+/// side, then, after the turn, its outer side.
 /// </summary>
 public static class PlatformHeelLevel
 {
@@ -15,17 +15,15 @@ public static class PlatformHeelLevel
 
     public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
-        var model = ShoeTemplate.Root(templates, kit, "level_platform_heel", number, steps: 3,
+        var model = ShoeTemplate.Root(templates, kit, "level_platform_heel", number, steps: 2,
             colors: ["FF6B6B", "4ECDC4", "FFE66D", "5C5CFF"]);
         var last = new ShoeLast(HeelTop, PlatformHeight);
 
         var guide = new HeelGuide();
         var faces = ShoeTemplate.AddBlock(guide, Bottom, Top);
-        // Once the guide heel is gone, the filament is the heel: a lattice up the back, the outer side's frame and its top band.
-        guide.Stroke(kit, model, 1, guide.Path(faces.Back, Zigzag()));
-        guide.Stroke(kit, model, 2, guide.Path(faces.Outer, (0.88f, 0.86f), (0.88f, 0.1f), (0.12f, 0.1f), (0.12f, 0.86f)));
-        guide.Stroke(kit, model, 3, guide.Path(faces.Outer, (0.14f, 0.9f), (0.86f, 0.9f)));
-        guide.Stroke(kit, model, 3, guide.Path(faces.Outer, (0.86f, 0.5f), (0.14f, 0.5f)));
+        // Once the guide heel is gone, the filament is the heel: its back and outer side filled.
+        guide.Stroke(kit, model, 1, guide.Cover(faces.Back, 0.1f, 0.9f, 0.04f, 0.96f));
+        guide.Stroke(kit, model, 2, guide.Cover(faces.Outer, 0.1f, 0.9f, 0.04f, 0.96f));
         ShoeTemplate.Heel(model, guide, Parts.Hex("#FFF4E0"), Parts.Hex("#FF6B6B"));
         ShoeTemplate.TopLiftUnder(model, Bottom, Parts.Hex("#40303A"));
 
@@ -38,10 +36,6 @@ public static class PlatformHeelLevel
         ShoeTemplate.Cameras(model);
         return model.GameObject;
     }
-
-    /// <summary>A zig-zag from side to side up the back of the heel, as (u, v) of the back face.</summary>
-    private static (float, float)[] Zigzag() =>
-        Enumerable.Range(0, 8).Select(i => (i % 2 == 0 ? 0.15f : 0.85f, 0.1f + 0.8f * i / 7f)).ToArray();
 
     /// <summary>An ankle band round the heel and a wide band over the toes.</summary>
     private static float StrapHeight(float x) => x < 0.5f ? 0.4f : 0.3f;

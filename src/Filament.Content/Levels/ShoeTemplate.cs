@@ -25,6 +25,12 @@ public static class ShoeTemplate
     /// <summary>Height of the dark top lift (the tip the heel stands on).</summary>
     public const float TopLift = 0.08f;
 
+    /// <summary>
+    /// How far the tip reaches up inside the heel: hidden while the heel is drawn on, it meets the lowest
+    /// strands once the heel is gone, so the filament stands on its tip instead of above it.
+    /// </summary>
+    public const float TipReach = 0.07f;
+
     public static PrefebScript Root(Transform templates, LevelKit kit, string name, int number, int steps, string[] colors) =>
         Root(templates, kit, name, TextKeys.Bubble(number), steps, colors);
 
@@ -78,11 +84,11 @@ public static class ShoeTemplate
         return model.xiemianObj;
     }
 
-    /// <summary>The small dark tip under the heel, inside the heel's bottom rectangle so it never shows a seam.</summary>
+    /// <summary>The small dark tip under the heel, inside the heel's bottom rectangle so it never shows a seam, reaching up into it by <see cref="TipReach"/>.</summary>
     public static void TopLiftUnder(PrefebScript model, (float X0, float X1, float Z, float Y) bottom, Color color)
     {
         var size = new Vector2((bottom.X1 - bottom.X0) * 0.94f, bottom.Z * 2f * 0.94f);
-        var lift = Shapes.Frustum(Vector3.Zero, size * 0.96f, size, bottom.Y, Vector2.Zero, "top lift");
+        var lift = Shapes.Frustum(Vector3.Zero, size * 0.96f, size, bottom.Y + TipReach, Vector2.Zero, "top lift");
         Parts.Mesh("toplift", model.Transform, lift, Parts.Lit(color), new Vector3((bottom.X0 + bottom.X1) / 2f, 0f, 0f));
     }
 

@@ -4,8 +4,8 @@ namespace Filament.Content;
 
 /// <summary>
 /// A chunky laced sneaker. The back half of its thick sole is what the player draws: the
-/// frame of the heel end, then, after the turn, a zig-zag tread along the outer side and a stripe along
-/// the sole's top edge. The front half is a plain sole, so the finished filament meets it.
+/// heel end filled with strands side by side, then, after the turn, the outer side the same way and a
+/// stripe along the sole's top edge. The front half is a plain sole, so the finished filament meets it.
 /// </summary>
 public static class SneakerSoleLevel
 {
@@ -33,8 +33,9 @@ public static class SneakerSoleLevel
         guide.AddPlain((u, v) => new Vector3(X(u), Top(X(u)), Half(X(u)) * (2f * v - 1f)), Vector3.Up, 24, 2);
         guide.AddPlain((u, v) => new Vector3(X(u), 0f, Half(X(u)) * (2f * v - 1f)), Vector3.Down, 24, 2);
 
-        guide.Stroke(kit, model, 1, guide.Path(back, (0.14f, 0.85f), (0.14f, 0.15f), (0.86f, 0.15f), (0.86f, 0.85f)));
-        guide.Stroke(kit, model, 2, guide.Path(outer, Tread()));
+        // Clear of the desk below: the sole stands on it, its strands lie on it.
+        guide.Stroke(kit, model, 1, guide.Cover(back, 0.1f, 0.9f, 0.12f, 0.96f));
+        guide.Stroke(kit, model, 2, guide.Cover(outer, 0.04f, 0.96f, 0.12f, 0.7f));
         guide.Stroke(kit, model, 3, guide.Path(outer, (0.95f, 0.82f), (0.05f, 0.82f)));
         ShoeTemplate.Heel(model, guide, Parts.Hex("#FFFFFF"), Parts.Hex("#3A86FF"));
 
@@ -49,10 +50,6 @@ public static class SneakerSoleLevel
         ShoeTemplate.Cameras(model);
         return model.GameObject;
     }
-
-    /// <summary>A zig-zag tread low along the sole, from the heel towards the toe, as (u, v) of the outer side.</summary>
-    private static (float, float)[] Tread() =>
-        Enumerable.Range(0, 8).Select(i => (0.05f + 0.9f * i / 7f, i % 2 == 0 ? 0.2f : 0.58f)).ToArray();
 
     /// <summary>A low-top: round the ankle, over the instep and the toe box.</summary>
     private static float UpperHeight(float x) => x < 1.6f ? 0.5f : 0.5f - 0.3f * (x - 1.6f) / (ShoeLast.ToeEnd - 1.6f);

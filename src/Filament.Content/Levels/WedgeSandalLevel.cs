@@ -3,9 +3,9 @@ using Filament.Engine;
 namespace Filament.Content;
 
 /// <summary>
-/// A cork wedge under a strappy sandal. The wedge fills the whole arch; the player draws a line
-/// up its back, then, on the outer side, the rim under the sole, the rim along the desk and a rope wave
-/// between them.
+/// A cork wedge under a strappy sandal. The wedge fills the whole arch; the player fills its back
+/// with strands side by side, then, on the outer side, the upper half under the sole and the lower half
+/// along the desk.
 /// </summary>
 public static class WedgeSandalLevel
 {
@@ -17,7 +17,7 @@ public static class WedgeSandalLevel
 
     public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
-        var model = ShoeTemplate.Root(templates, kit, "level_wedge_sandal", number: number, steps: 4,
+        var model = ShoeTemplate.Root(templates, kit, "level_wedge_sandal", number: number, steps: 3,
             colors: ["FF5D8F", "FFB347", "5AC8FA", "9B6BFF", "3DDC97"]);
         var last = new ShoeLast(HeelTop);
         float Top(float x) => last.SoleHeight(x) - TuckUnderSole;
@@ -33,14 +33,10 @@ public static class WedgeSandalLevel
         guide.AddPlain((u, v) => new Vector3(X(u), Top(X(u)), Half(X(u)) * (2f * v - 1f)), Vector3.Up, 40, 2);
         guide.AddPlain((u, v) => new Vector3(X(u), 0f, Half(X(u)) * (2f * v - 1f)), Vector3.Down, 40, 2);
 
-        // A line at a fixed height along the outer side, as (u, v) of the side patch.
-        (float, float)[] Level(float from, float to, Func<float, float> y) =>
-            Enumerable.Range(0, 13).Select(i => from + (to - from) * i / 12f).Select(u => (u, y(X(u)) / Top(X(u)))).ToArray();
-
-        guide.Stroke(kit, model, 1, guide.Path(back, (0.5f, 0.12f), (0.5f, 0.9f)));
-        guide.Stroke(kit, model, 2, guide.Path(outer, Level(0.04f, 0.7f, x => Top(x) - 0.16f)));
-        guide.Stroke(kit, model, 3, guide.Path(outer, Level(0.8f, 0.04f, _ => 0.2f)));
-        guide.Stroke(kit, model, 4, guide.Path(outer, Level(0.06f, 0.6f, x => 0.2f + 0.45f * (Top(x) - 0.36f) + 0.07f * MathF.Sin(x * 11f))));
+        // Clear of the desk below: the wedge stands on it, its strands lie on it.
+        guide.Stroke(kit, model, 1, guide.Cover(back, 0.1f, 0.9f, 0.12f, 0.96f));
+        guide.Stroke(kit, model, 2, guide.Cover(outer, 0.04f, 0.62f, 0.55f, 0.96f));
+        guide.Stroke(kit, model, 3, guide.Cover(outer, 0.04f, 0.55f, 0.12f, 0.45f));
         ShoeTemplate.Heel(model, guide, Parts.Hex("#EAC79A"), Parts.Hex("#FF5D8F"));
 
         ShoeTemplate.Upper(model, last.Upper(StrapHeight, StrapReach, "sandal straps", (-0.42f, 0.05f), (1.15f, 1.4f), (1.9f, 2.38f)), Parts.Hex("#6FD3C1"));

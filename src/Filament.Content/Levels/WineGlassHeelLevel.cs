@@ -4,8 +4,8 @@ namespace Filament.Content;
 
 /// <summary>
 /// A court shoe on a wine-glass heel, round, flared at the top, pinched at the waist and
-/// opening a little to its foot. The player draws two lines along its back, then, after the turn, two
-/// down its outer side and two rings across the flare.
+/// opening a little to its foot. The player fills its back with strands side by side, then, after the
+/// turn, its outer side.
 /// </summary>
 public static class WineGlassHeelLevel
 {
@@ -14,7 +14,7 @@ public static class WineGlassHeelLevel
 
     public static GameObject Build(Transform templates, LevelKit kit, int number)
     {
-        var model = ShoeTemplate.Root(templates, kit, "level_wine_glass_heel", number, steps: 3,
+        var model = ShoeTemplate.Root(templates, kit, "level_wine_glass_heel", number, steps: 2,
             colors: ["B5179E", "F72585", "4CC9F0", "FFD166"]);
         var last = new ShoeLast(HeelTop);
 
@@ -26,13 +26,9 @@ public static class WineGlassHeelLevel
         guide.AddPlain((u, v) => Ring(u * 360f, 1f, v), Vector3.Up, 25, 2);
         guide.AddPlain((u, v) => Ring(u * 360f, 0f, 1f - v), Vector3.Down, 25, 2);
 
-        guide.Stroke(kit, model, 1, guide.Path(back, (0.25f, 0.08f), (0.25f, 0.92f)));
-        guide.Stroke(kit, model, 1, guide.Path(back, (0.75f, 0.92f), (0.75f, 0.08f)));
-        // Two lines down the outer side follow the heel's curve, so the filament keeps the wine-glass outline once the guide is gone.
-        guide.Stroke(kit, model, 2, guide.Path(outer, (0.3f, 0.92f), (0.3f, 0.08f)));
-        guide.Stroke(kit, model, 2, guide.Path(outer, (0.72f, 0.08f), (0.72f, 0.92f)));
-        guide.Stroke(kit, model, 3, guide.Path(outer, (0.06f, 0.84f), (0.94f, 0.84f)));
-        guide.Stroke(kit, model, 3, guide.Path(outer, (0.94f, 0.6f), (0.06f, 0.6f)));
+        // The legs run down the heel's curve, so the filament keeps the wine-glass outline once the guide is gone.
+        guide.Stroke(kit, model, 1, guide.Cover(back, 0.08f, 0.92f, 0.04f, 0.96f));
+        guide.Stroke(kit, model, 2, guide.Cover(outer, 0.06f, 0.94f, 0.04f, 0.96f));
         ShoeTemplate.Heel(model, guide, Parts.Hex("#FDE7F5"), Parts.Hex("#F72585"));
         Parts.Mesh("toplift", model.Transform, Shapes.Cylinder(Radius(0f) * 0.95f, Radius(0f), ShoeTemplate.TopLift, 20, "top lift"), Parts.Lit(Parts.Hex("#2B1B2E")),
             new Vector3(CentreX, 0f, 0f));

@@ -18,8 +18,9 @@ public static class GameScene
     private static readonly (Vector3 Position, Vector3 LookAt) DrawingPose = (new Vector3(0.45f, 1.55f, -8.6f), new Vector3(0.45f, 1.0f, 0f));
     // The pair stands with its toes away from the camera, the mirrored shoe on the left: aim between the
     // two heels, close enough that the pair fills the photo and its strands show.
-    private static readonly (Vector3 Position, Vector3 LookAt) ShoeShowPose = (new Vector3(2.4f, 3.6f, -5.6f), new Vector3(-1.0f, 0.7f, 1.2f));
-    private static readonly (Vector3 Position, Vector3 LookAt) EarringShowPose = (new Vector3(-4.6f, 13.6f, 0.8f), new Vector3(-1.6f, 11.4f, 8.5f));
+    private static readonly (Vector3 Position, Vector3 LookAt) ShoeShowPose = (new Vector3(2.9f, 4.1f, -6.9f), new Vector3(-0.6f, 0.8f, 1.2f));
+    // Near the ear, so the earring hanging from it fills the photo.
+    private static readonly (Vector3 Position, Vector3 LookAt) EarringShowPose = (new Vector3(-3.7f, 12.7f, 3.1f), new Vector3(-1.6f, 11.0f, 8.5f));
 
     /// <summary>
     /// Where the dance view shows the finished piece (world space): level with the camera's dance spot

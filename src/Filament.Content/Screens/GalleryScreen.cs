@@ -102,11 +102,4 @@ internal static class GalleryScreen
         button.Caption = Label("txt_" + name, parent, caption, 38, Plum, Anchor.Bottom, new Vector2(x, 180), new Vector2(260, 60), key: key).RectTransform;
         return button;
     }
-
-    private static Button CandyButton(Transform card, Sprite sprite, string name, string title, string key, float x)
-    {
-        var button = PictureButton(name, card, sprite, Anchor.Centre, new Vector2(x, -110), new Vector2(340, 130));
-        Label("txt_" + name, button.Transform, title, 48, White, Anchor.Centre, new Vector2(0, 6), new Vector2(280, 90), key: key, shadow: true);
-        return button;
-    }
 }

@@ -28,7 +28,7 @@ public static class GameScreens
         var sprites = ScreenSprites.Shared;
         // Labels take their text when they are made, so the table is read first.
         if (GPLocalizeMgr.Instance == null || GPLocalizeMgr.Instance.GameObject.Scene != scene)
-            GameTexts.Apply(new GameObject("GPLocalizeMgr").AddComponent<GPLocalizeMgr>(), options.Language);
+            GameTexts.Apply(new GameObject("GPLocalizeMgr").AddComponent<GPLocalizeMgr>(), options.Language ?? LanguageChoice.Language);
 
         if (EventSystem.Of(scene) == null)
             new GameObject("EventSystem").AddComponent<EventSystem>();
@@ -55,6 +55,7 @@ public static class GameScreens
         var templates = Layer("templates", root);
         HomeScreen.Build(ui, root, sprites);
         GamingScreen.Build(ui, root, templates, sprites);
+        PauseScreen.Build(ui, sprites);
         FinishScreen.Build(ui, root, templates, sprites);
         SettingsScreen.Build(ui, root, sprites);
         ShopScreen.Build(ui, root, sprites);

@@ -22,9 +22,10 @@ internal static class SettingsScreen
         card.RaycastTarget = true;
         Label("txt_settings", c, "Settings", 68, White, Anchor.Top, new Vector2(0, -100), new Vector2(640, 100), key: "settings_title", shadow: true);
 
-        ui.btn_music = SwitchRow(c, s, "music", s.IconMusic, "Music", "settings_music", 250);
-        ui.btn_sound = SwitchRow(c, s, "sound", s.IconSound, "Sound", "settings_sound", 70);
-        ui.btn_shake = SwitchRow(c, s, "shake", s.IconVibrate, "Vibration", "settings_vibration", -110);
+        ui.btn_music = SwitchRow(c, s, "music", s.IconMusic, "Music", "settings_music", 300);
+        ui.btn_sound = SwitchRow(c, s, "sound", s.IconSound, "Sound", "settings_sound", 140);
+        ui.btn_shake = SwitchRow(c, s, "shake", s.IconVibrate, "Vibration", "settings_vibration", -20);
+        (ui.btn_language, ui.txt_language) = LanguageRow(c, s, -180);
         ui.img_music = [s.SwitchOn, s.SwitchOff];
         ui.img_sound = [s.SwitchOn, s.SwitchOff];
         ui.img_shake = [s.SwitchOn, s.SwitchOff];
@@ -32,10 +33,10 @@ internal static class SettingsScreen
         ui.btn_TermsOfUse = LinkButton(c, s, "btn_TermsOfUse", "Terms of Use", "settings_terms", -205);
         ui.btn_PrivacyPolicy = LinkButton(c, s, "btn_PrivacyPolicy", "Privacy Policy", "settings_privacy", 205);
 
-        var version = Label("txt_version", c, LocalizedTexts.VersionLine(Application.Version), 34, PlumSoft, Anchor.Centre, new Vector2(0, -440), new Vector2(600, 50));
+        var version = Label("txt_version", c, LocalizedTexts.VersionLine(Application.Version), 34, PlumSoft, Anchor.Centre, new Vector2(0, -465), new Vector2(600, 50));
 
         // In the version line's place, where nothing is pressed: shown only when no browser took a legal page.
-        var notice = Label("txt_page_failed", c, "", 28, Plum, Anchor.Centre, new Vector2(0, -420), new Vector2(780, 120));
+        var notice = Label("txt_page_failed", c, "", 28, Plum, Anchor.Centre, new Vector2(0, -455), new Vector2(780, 110));
         notice.ResizeTextMinSize = 20;
         ui.legalNotice = card.GameObject.AddComponent<LegalPageNotice>();
         ui.legalNotice.label = notice;
@@ -53,9 +54,20 @@ internal static class SettingsScreen
         return PictureButton("btn_" + name, row.Transform, s.SwitchOn, Anchor.Right, new Vector2(-130, 0));
     }
 
+    /// <summary>The language row: its caption, and a button showing the chosen language that moves on to the next.</summary>
+    private static (Button, Text) LanguageRow(Transform card, ScreenSprites s, float y)
+    {
+        var row = Picture("row_language", card, s.SettingsRow, Anchor.Centre, new Vector2(0, y));
+        Label("txt_language_title", row.Transform, "Language", 46, Plum, Anchor.Left, new Vector2(215, 0), new Vector2(330, 80), TextAnchor.MiddleLeft, key: TextKeys.Language);
+        var button = PictureButton("btn_language", row.Transform, s.LinkButton, Anchor.Right, new Vector2(-210, 0), new Vector2(340, 108));
+        var value = Label("txt_language", button.Transform, LanguageChoice.NativeName(LanguageChoice.Stored), 38, UiPalette.ToColor(UiPalette.LavenderDeep), Anchor.Centre, new Vector2(0, 3), new Vector2(300, 76));
+        value.ResizeTextMinSize = 22;
+        return (button, value);
+    }
+
     private static Button LinkButton(Transform card, ScreenSprites s, string name, string title, string key, float x)
     {
-        var button = PictureButton(name, card, s.LinkButton, Anchor.Centre, new Vector2(x, -290));
+        var button = PictureButton(name, card, s.LinkButton, Anchor.Centre, new Vector2(x, -335));
         Label("txt_" + name, button.Transform, title, 36, UiPalette.ToColor(UiPalette.LavenderDeep), Anchor.Centre, new Vector2(0, 3), new Vector2(330, 80), key: key);
         return button;
     }

@@ -51,6 +51,13 @@ public sealed class UIFocus
     /// </summary>
     public bool GamepadClaimed { get; set; }
 
+    /// <summary>
+    /// Set by a game mode that steers with the arrow keys, WASD and Space itself (drawing with the pen from
+    /// the keyboard): those keys then neither move the focus nor press the focused control, nor bring the
+    /// ring up; Tab, Enter and Esc still work as everywhere.
+    /// </summary>
+    public bool KeysClaimed { get; set; }
+
     /// <summary>The focusable controls now, in focus order.</summary>
     public IReadOnlyList<Selectable> Focusable()
     {
@@ -74,7 +81,7 @@ public sealed class UIFocus
         var pad = input.GamepadConnected && !GamepadClaimed;
         var wasShowing = Showing && !mouse;
         if (mouse) KeyboardMode = false;
-        else if (AnyKeyOrPad(input, pad)) KeyboardMode = true;
+        else if (AnyKeyOrPad(input, pad) && !(KeysClaimed && OnlySteeringKeys(input))) KeyboardMode = true;
 
         // A press whose screen put the focus somewhere itself (the gallery on its first card) still leaves the way back.
         if (_pressed is not null && !ReferenceEquals(_pressed, _focused) && !StillFocusable(_pressed)) Remember(_pressed);
@@ -84,8 +91,24 @@ public sealed class UIFocus
 
         var shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
         if (input.GetKeyDown(KeyCode.Tab)) Step(shift ? -1 : 1, wasShowing);
-        else if (Direction(input, pad) is { } direction) Move(direction, wasShowing);
-        else if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space) || (pad && input.GetGamepadButtonDown(GamepadButton.A))) Submit(wasShowing);
+        else if (!KeysClaimed && Direction(input, pad) is { } direction) Move(direction, wasShowing);
+        else if (KeysClaimed && Direction(input, false) is null && Direction(input, pad) is { } padDirection) Move(padDirection, wasShowing);
+        else if (input.GetKeyDown(KeyCode.Return) || (!KeysClaimed && input.GetKeyDown(KeyCode.Space)) || (pad && input.GetGamepadButtonDown(GamepadButton.A))) Submit(wasShowing);
+    }
+
+    /// <summary>The keys a claiming mode steers with.</summary>
+    public static readonly KeyCode[] SteeringKeys =
+    [
+        KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
+        KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.Space,
+    ];
+
+    // Whether every key that went down this frame is one the claiming mode steers with.
+    private static bool OnlySteeringKeys(InputState input)
+    {
+        var steering = false;
+        foreach (var key in SteeringKeys) steering |= input.GetKeyDown(key);
+        return steering && !input.GetKeyDown(KeyCode.Tab) && !input.GetKeyDown(KeyCode.Return) && !input.GetKeyDown(KeyCode.Escape);
     }
 
     private static bool AnyKeyOrPad(InputState input, bool pad)

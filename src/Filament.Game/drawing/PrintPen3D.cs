@@ -32,7 +32,7 @@ public class PrintPen3D : Behaviour
     /// Puts the pen on a marker. The pen only turns towards a surface its own ray finds, so a pen still facing
     /// the way the last model needed (a shoe turned to its far side) could miss the new surface for good and
     /// never move again; such a pen is turned to look at the marker the way the camera sees it, and the
-    /// per-frame turn takes over from there.
+    /// per-frame turn takes over from there. The same happens whenever the pen finds no surface below it.
     /// </summary>
     public void PlaceOn(Vector3 point)
     {
@@ -40,9 +40,31 @@ public class PrintPen3D : Behaviour
         if (pointA == null || pointB == null) return;
         var a = pointA.Transform.Position;
         if (Physics.Raycast(a, pointB.Transform.Position - a, out _, RayLength, TargetMask)) return;
+        FaceTheCamera();
+    }
+
+    /// <summary>
+    /// Where the pen goes when its own ray finds nothing at the dragged-to point (over an edge, across the join
+    /// of two faces): the surface the camera sees there, if it is near. Without it the pen stops at the edge
+    /// for good, and the markers beyond it can never be reached.
+    /// </summary>
+    private static bool SeenAt(Vector3 target, out RaycastHit hit)
+    {
+        hit = default;
+        var camera = Camera.Main;
+        if (camera == null) return false;
+        var eye = camera.Transform.Position;
+        return Physics.Raycast(eye, target - eye, out hit, RayLength, TargetMask) && Vector3.Distance(hit.Point, target) < EdgeReach;
+    }
+
+    /// <summary>How far from the dragged-to point the surface behind an edge may be and still take the pen.</summary>
+    public const float EdgeReach = 0.6f;
+
+    private void FaceTheCamera()
+    {
         var camera = Camera.Main;
         if (camera == null) return;
-        var view = point - camera.Transform.Position;
+        var view = Transform.Position - camera.Transform.Position;
         if (view.SqrMagnitude > 0f) Transform.Rotation = Quaternion.LookRotation(view, Vector3.Up);
     }
 
@@ -55,6 +77,12 @@ public class PrintPen3D : Behaviour
             var facing = Quaternion.LookRotation(-below.Normal, Vector3.Up);
             Transform.Rotation = Quaternion.Lerp(Transform.Rotation, facing, TurnBlend);
         }
+        else
+        {
+            // Off every surface (pushed over an edge, or left where a turned model was): no drag could find the
+            // model again, so the pen faces the way the camera sees it, and the next drag lands it on what lies behind.
+            FaceTheCamera();
+        }
 
         if (!isMoving || !Input.GetMouseButton(0)) return;
 
@@ -65,7 +93,7 @@ public class PrintPen3D : Behaviour
         if (target.Y < MinHeight) target.Y = MinHeight;
 
         a = pointA.Transform.Position;
-        if (!Physics.Raycast(a, target - pointB.Transform.Position, out var hit, RayLength, TargetMask)) return;
+        if (!Physics.Raycast(a, target - pointB.Transform.Position, out var hit, RayLength, TargetMask) && !SeenAt(target, out hit)) return;
 
         Transform.Position = hit.Point;
         if (isPainting)

@@ -3,10 +3,11 @@ using Filament.Engine;
 namespace Filament.Game;
 
 /// <summary>
-/// Draws with a gamepad as a finger would: while a level is in progress, A puts the finger down (hold it
-/// until the ring fills, as with the mouse) and the left stick or the direction pad drags it, steering
-/// the pen; letting go of both lifts it. On a shoe the shoulder buttons turn it, as a sideways drag in the
-/// band below it does. Outside a level the gamepad is left to the menus.
+/// Draws with a gamepad or the keyboard as a finger would: while a level is in progress, A (or Space)
+/// puts the finger down (hold it until the ring fills, as with the mouse) and the left stick, the direction
+/// pad, the arrow keys or WASD drag it, steering the pen; letting go of all of them lifts it. On a shoe the
+/// shoulder buttons turn it, as a sideways drag in the band below it does. While it steers, those keys and
+/// buttons are the pen's and not the focus ring's; outside a level they are left to the menus.
 /// </summary>
 public sealed class GamepadPen : Behaviour
 {
@@ -30,8 +31,11 @@ public sealed class GamepadPen : Behaviour
     protected override void Update()
     {
         var pen = CharacterManager.Instance != null ? CharacterManager.Instance.print3D : null;
-        var drawing = pen != null && pen.isGaming && Input.GamepadConnected && !Feed.PointerScripted;
-        UIFocus.Of(GameObject.Scene).GamepadClaimed = drawing;
+        var level = pen != null && pen.isGaming && !Feed.PointerScripted && !Paused();
+        var drawing = level && (Input.GamepadConnected || Keys() || _down || _pressNext);
+        var focus = UIFocus.Of(GameObject.Scene);
+        focus.GamepadClaimed = level && Input.GamepadConnected;
+        focus.KeysClaimed = level;
         if (!drawing)
         {
             if (_down || _pressNext) Lift();
@@ -39,7 +43,7 @@ public sealed class GamepadPen : Behaviour
         }
         var turn = (Input.GetGamepadButton(GamepadButton.RightShoulder) ? 1f : 0f) - (Input.GetGamepadButton(GamepadButton.LeftShoulder) ? 1f : 0f);
         var steer = Steering();
-        var holding = _turning ? turn != 0f : Input.GetGamepadButton(GamepadButton.A) || steer != Vector2.Zero;
+        var holding = _turning ? turn != 0f : Input.GetGamepadButton(GamepadButton.A) || Input.GetKey(KeyCode.Space) || steer != Vector2.Zero;
 
         if (_pressNext)
         {
@@ -53,7 +57,7 @@ public sealed class GamepadPen : Behaviour
         if (!_down)
         {
             if (turn != 0f && pen!.gameType == 0 && !pen.isPainting) PlaceFinger(TurnPoint, turning: true);
-            else if (Input.GetGamepadButtonDown(GamepadButton.A) || steer != Vector2.Zero) PlaceFinger(PressPoint, turning: false);
+            else if (Input.GetGamepadButtonDown(GamepadButton.A) || Input.GetKeyDown(KeyCode.Space) || steer != Vector2.Zero) PlaceFinger(PressPoint, turning: false);
             return;
         }
         if (!holding)
@@ -80,9 +84,23 @@ public sealed class GamepadPen : Behaviour
         var pad = new Vector2(
             (Input.GetGamepadButton(GamepadButton.DPadRight) ? 1f : 0f) - (Input.GetGamepadButton(GamepadButton.DPadLeft) ? 1f : 0f),
             (Input.GetGamepadButton(GamepadButton.DPadUp) ? 1f : 0f) - (Input.GetGamepadButton(GamepadButton.DPadDown) ? 1f : 0f));
-        var steer = Input.GamepadStick + pad;
+        var keys = new Vector2(
+            (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D) ? 1f : 0f) - (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A) ? 1f : 0f),
+            (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W) ? 1f : 0f) - (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S) ? 1f : 0f));
+        var steer = (Input.GamepadConnected ? Input.GamepadStick + pad : Vector2.Zero) + keys;
         return steer.Magnitude > 1f ? steer.Normalized : steer;
     }
+
+    /// <summary>Whether a key that steers or holds the pen is down.</summary>
+    private static bool Keys()
+    {
+        foreach (var key in UIFocus.SteeringKeys)
+            if (Input.GetKey(key)) return true;
+        return false;
+    }
+
+    /// <summary>A pause card over the level keeps the pen still.</summary>
+    private static bool Paused() => UIManager.instance is { } ui && ui.Pause.IsOpen;
 
     private void Lift()
     {

@@ -9,8 +9,8 @@ namespace Filament.Game;
 /// ringed as next) and the pen's tip, in design pixels, and the hold ring. It sees all of it
 /// <see cref="ReactionTime"/> late, moves the pointer no faster than <see cref="MaxSpeed"/> with a hand's
 /// jitter, presses near the pen and holds until the ring has filled, and steers from where the pen is
-/// towards the next marker it sees. A press that no longer moves the pen (a step done, a shoe turning)
-/// is lifted and made again. It never reads the drawing controller's lists.
+/// towards the next marker it sees. A press under which no marker goes any more (a step done, a shoe
+/// turned) is lifted and made again. It never reads the drawing controller's lists.
 /// </summary>
 public sealed class HumanHand
 {
@@ -24,9 +24,12 @@ public sealed class HumanHand
     public const float Jitter = 6f;
 
     /// <summary>How fast the hand traces: as fast as it can see where it goes, slower near a marker.</summary>
-    private const float TraceSpeed = 700f;
-    private const float SlowestTrace = 220f;
-    private const float TraceGain = 6f;
+    private const float TraceSpeed = 2000f;
+    private const float SlowestTrace = 400f;
+    private const float TraceGain = 12f;
+
+    /// <summary>Seconds a press may go on with no marker traced before the hand lifts and tries again.</summary>
+    private const float GiveUpPress = 0.8f;
 
     /// <summary>A marker nearer the pen than this (on screen) is being passed; the hand already looks on to the next.</summary>
     private const float PassingPixels = 18f;
@@ -62,7 +65,8 @@ public sealed class HumanHand
     {
         _sights.Clear();
         _aims.Clear();
-        var stuckSince = -1f;
+        var seenCount = -1;
+        var progressAt = Time.Now;
         var blindSince = -1f;
         var pressedAt = 0f;
         while (true)
@@ -97,7 +101,6 @@ public sealed class HumanHand
                 _feed.Press(0);
                 _down = true;
                 pressedAt = Time.Now;
-                stuckSince = -1f;
                 yield return null;
                 continue;
             }
@@ -107,16 +110,20 @@ public sealed class HumanHand
             var distance = toTarget.Magnitude;
             // Held still until the ring has filled: the pen goes down where it is, then the tracing starts.
             var holding = sight.Ring || Time.Now - pressedAt < 0.3f;
-            var speed = holding ? 0f : Mathf.Clamp(distance * TraceGain, SlowestTrace, TraceSpeed);
+            // Along a line of dots the hand keeps its pace; it slows where the line turns or ends, as an eye leads a hand.
+            var onward = LineGoesOn(targets, pen, target);
+            var speed = holding ? 0f : onward ? TraceSpeed : Mathf.Clamp(distance * TraceGain, SlowestTrace, TraceSpeed);
             var step = distance > 1f ? toTarget / distance * MathF.Min(distance, speed * Time.DeltaTime) : Vector2.Zero;
             var wanted = _aim + step;
 
-            // The finger leaves the screen, or the pen stopped following: lift and press again over the pen.
+            // The finger leaves the screen, or the markers stopped going (the pen no longer follows this press): lift and press again over the pen.
             var offScreen = wanted.X < 10f || wanted.X > Screen.Width - 10f || wanted.Y < 10f || wanted.Y > Screen.Height - 10f;
-            var movedFor = Time.Now - pressedAt;
-            if (!holding && !Followed(sight)) { if (stuckSince < 0f) stuckSince = Time.Now; }
-            else stuckSince = -1f;
-            if (offScreen || (stuckSince >= 0f && Time.Now - stuckSince > 0.35f && movedFor > 0.6f))
+            if (targets.Count != seenCount || holding)
+            {
+                seenCount = targets.Count;
+                progressAt = Time.Now;
+            }
+            if (offScreen || Time.Now - progressAt > GiveUpPress)
             {
                 Lift();
                 yield return Wait(0.2f);
@@ -143,14 +150,22 @@ public sealed class HumanHand
         return bestDistance < float.MaxValue ? best : targets.OrderBy(m => Vector2.Distance(m.At, pen)).First().At;
     }
 
-    /// <summary>Whether, over the last moments seen, the pen moved when the hand did.</summary>
-    private bool Followed(Sight latest)
+    /// <summary>Whether another marker follows <paramref name="target"/> close by and about the way the pen is going.</summary>
+    private static bool LineGoesOn(List<Dot> targets, Vector2 pen, Vector2 target)
     {
-        var earlier = _sights.FirstOrDefault(s => s.Time >= latest.Time - 0.3f);
-        if (earlier?.Pen is not { } then || latest.Pen is not { } now) return true;
-        var handMoved = Vector2.Distance(AimAt(latest.Time), AimAt(earlier.Time));
-        return handMoved < 25f || Vector2.Distance(now, then) > handMoved * 0.2f;
+        var heading = (target - pen).Normalized;
+        foreach (var m in targets)
+        {
+            var on = m.At - target;
+            var d = on.Magnitude;
+            if (d < 1f || d > LookAhead) continue;
+            if (Vector2.Dot(on / d, heading) > 0.5f) return true;
+        }
+        return false;
     }
+
+    /// <summary>How far past the next marker the eye looks for the line going on, design pixels.</summary>
+    private const float LookAhead = 110f;
 
     /// <summary>Takes in the picture of this frame.</summary>
     private void Look(UIManager screens, CharacterManager manager)

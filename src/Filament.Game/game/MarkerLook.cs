@@ -53,7 +53,7 @@ public class MarkerLook : Behaviour
     public const float CallDelay = 1.5f;
 
     /// <summary>How far a calling marker swells, and how many beats a second.</summary>
-    public const float CallAmount = 0.55f;
+    public const float CallAmount = 0.35f;
     public const float CallRate = 2.2f;
 
     /// <summary>The rim of the marker to trace next.</summary>

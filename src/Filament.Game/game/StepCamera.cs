@@ -21,7 +21,10 @@ public sealed class StepCamera : Behaviour
     [NonSerialized] private bool _wasGaming;
     [NonSerialized] private bool _penToStep;
 
-    /// <summary>The direction every step is seen along: the drawing pose's, as the scene placed it.</summary>
+    /// <summary>Degrees the step cameras look up from the level.</summary>
+    public const float LookUp = 4f;
+
+    /// <summary>The direction every step is seen along: the drawing pose's heading, <see cref="LookUp"/> above the level.</summary>
     public Vector3 Forward => _forward;
 
     /// <summary>The step the camera frames now (0 before the level is drawn): the first with markers left.</summary>
@@ -29,7 +32,11 @@ public sealed class StepCamera : Behaviour
 
     protected override void Start()
     {
-        if (rig != null && rig.mTurUpCamera != null) _forward = rig.mTurUpCamera.Forward;
+        if (rig == null || rig.mTurUpCamera == null) return;
+        // The drawing pose's heading, looking a little up: a heel's top under the sole's overhang stays in sight.
+        var heading = rig.mTurUpCamera.Forward;
+        heading.Y = 0f;
+        _forward = (heading.Normalized + Vector3.Up * MathF.Tan(LookUp * Mathf.Deg2Rad)).Normalized;
     }
 
     protected override void Update()

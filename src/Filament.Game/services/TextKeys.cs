@@ -38,6 +38,10 @@ public static class TextKeys
     public const string GalleryDeleteYes = "gallery_delete_yes";
     public const string GalleryDeleteNo = "gallery_delete_no";
     public const string GalleryModel = "gallery_model";
+    public const string Language = "settings_language";
+    public const string LanguageSystem = "settings_language_system";
+    public const string PauseTitle = "pause_title";
+    public const string PauseResume = "pause_resume";
 
     /// <summary>The name of the piece made on the level template at <paramref name="templateNumber"/> (1-based).</summary>
     public static string PieceName(int templateNumber) => "piece_" + templateNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);

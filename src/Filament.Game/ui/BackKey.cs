@@ -4,8 +4,9 @@ namespace Filament.Game;
 
 /// <summary>
 /// The phone's back button, which Esc and the gamepad's B stand for on the desktop: it closes the settings
-/// panel or the shop, or leaves a level in progress as the home button does. Anywhere else (home,
-/// presentation, finish) it does nothing, so it can never skip the photo or the reward.
+/// panel or the shop, and over a level in progress it opens the pause card (or closes it again), so a key
+/// pressed by mistake never drops the strokes. Anywhere else (home, presentation, finish) it does nothing,
+/// so it can never skip the photo or the reward.
 /// </summary>
 public sealed class BackKey : Behaviour
 {
@@ -19,7 +20,8 @@ public sealed class BackKey : Behaviour
         if (ui == null) return;
         if (ui.UISetting != null && ui.UISetting.ActiveInHierarchy) ui.CloseUISetting();
         else if (ui.UIShop != null && ui.UIShop.ActiveInHierarchy) ui.CloseShop();
+        else if (ui.Pause.IsOpen) ui.Pause.Resume();
         else if (ui.UIGaming != null && ui.UIGaming.ActiveInHierarchy && CharacterManager.Instance != null
-                 && CharacterManager.Instance.print3D != null && CharacterManager.Instance.print3D.isGaming) ui.BtnHome();
+                 && CharacterManager.Instance.print3D != null && CharacterManager.Instance.print3D.isGaming) ui.Pause.ShowPause();
     }
 }

@@ -34,6 +34,10 @@ public class UIManager : Behaviour
     public GameObject? bubble;
     public Text? txt_bubble;
     public GameObject? UIGaming;
+    /// <summary>The pause card over a level (Esc): resume, or leave for home.</summary>
+    public GameObject? panel_pause;
+    public Button? btn_resume;
+    public Button? btn_pauseHome;
     public Button? btn_home;
     public Button? btn_clear;
     public Text? txt_title;
@@ -67,6 +71,9 @@ public class UIManager : Behaviour
     public Sprite[] img_sound = [];
     public Sprite[] img_shake = [];
     public Button? btn_TermsOfUse;
+    /// <summary>The settings row's language button and the name of the language on it.</summary>
+    public Button? btn_language;
+    public Text? txt_language;
     public Button? btn_PrivacyPolicy;
     public GameStage gamestage;
     public UIMoneyEffectScript? mMoneyEffect;
@@ -110,6 +117,7 @@ public class UIManager : Behaviour
     [NonSerialized] private FinishController? _finish;
     [NonSerialized] private SettingsController? _settings;
     [NonSerialized] private ShopController? _shop;
+    [NonSerialized] private PauseController? _pause;
 
     /// <summary>The coins a finished level pays unless the scene sets another reward.</summary>
     public const int LevelReward = 500;
@@ -149,6 +157,7 @@ public class UIManager : Behaviour
     public FinishController Finish => _finish ??= new FinishController(this);
     public SettingsController Settings => _settings ??= new SettingsController(this);
     public ShopController Shop => _shop ??= new ShopController(this);
+    public PauseController Pause => _pause ??= new PauseController(this);
 
     private IEnumerable<ScreenController> Controllers => [Home, Gaming, Finish, Settings, Shop];
 

@@ -119,7 +119,8 @@ public sealed class DrawingControllerTests
     [Fact]
     public void Markers_of_later_shoe_steps_count_early_and_complete_with_the_current_one()
     {
-        using var game = new GameHarness();
+        // The wedge: three steps on faces apart from each other.
+        using var game = new GameHarness(level: 5);
         game.StartLevel();
         game.DrawOver(game.Markers(2));
         Assert.Equal(1, game.Controller.nowStep);

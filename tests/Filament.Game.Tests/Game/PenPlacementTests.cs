@@ -25,7 +25,8 @@ public sealed class PenPlacementTests
         game.Run(1);
         game.Feed.Press(0);
         game.RunFor(game.Controller.holdtime + 0.1f);
-        for (var i = 0; i < 20; i++) { game.Feed.MoveTo(new Vector2(540f - 6f * i, 1100f)); game.Run(1); }
+        // Up the face: the way every first line runs, so the drag stays on the surface the pen starts on.
+        for (var i = 0; i < 20; i++) { game.Feed.MoveTo(new Vector2(540f, 1100f + 6f * i)); game.Run(1); }
         game.Feed.Release(0);
 
         Assert.True(Vector3.Distance(start, game.Pen.Transform.Position) > 0.1f, $"the pen stayed at {start}");

@@ -36,7 +36,7 @@ public sealed class KeyboardAndGamepadTests
         Assert.Equal(["btn_Setting", "btn_Shop", "btn_gallery", "btn_StartGame", "Studio Button"], Order(game));
 
         game.Tap(Screens.btn_Setting!);
-        Assert.Equal(["btn_closeSetting", "btn_music", "btn_sound", "btn_shake", "btn_TermsOfUse", "btn_PrivacyPolicy"], Order(game));
+        Assert.Equal(["btn_closeSetting", "btn_music", "btn_sound", "btn_shake", "btn_language", "btn_TermsOfUse", "btn_PrivacyPolicy"], Order(game));
     }
 
     [Fact]
@@ -133,7 +133,14 @@ public sealed class KeyboardAndGamepadTests
         game.Run(2);
         Assert.False(game.Pen.isPainting);
 
+        // B pauses the level on resume; on the card the pad is the menu's again, and A on home leaves.
         Tap(game, GamepadButton.B);
+        Assert.True(Screens.panel_pause!.ActiveInHierarchy);
+        Assert.True(game.Controller.isGaming);
+        Assert.Same(Screens.btn_resume, Focus(game).Focused);
+        Tap(game, GamepadButton.DPadLeft);
+        Assert.Same(Screens.btn_pauseHome, Focus(game).Focused);
+        Tap(game, GamepadButton.A);
         Assert.False(game.Controller.isGaming);
         Assert.True(Screens.UIHome!.ActiveSelf);
     }

@@ -134,4 +134,41 @@ public sealed class ScreenFlowTests
         Assert.True(picture!.Texture == null);
         Assert.Null(Screens.photo.Sprite);
     }
+
+    [Fact]
+    public void The_scan_line_sweeps_over_the_turning_shoe_but_is_gone_from_the_frame_the_photo_is_read_from()
+    {
+        using var game = new GameHarness(level: 1);
+        var seen = new List<bool>();
+        var previous = ScreenCapture.Provider;
+        // The capture reads the frame just drawn; what it would read is what shows at that moment.
+        ScreenCapture.Provider = () =>
+        {
+            seen.Add(Screens.mScanLine!.ActiveInHierarchy);
+            return () => ScreenCaptureBlank();
+        };
+        try
+        {
+            var scanned = false;
+            game.StartLevel();
+            game.DrawOver(game.Markers(1));
+            game.RunFor(1.5f);
+            foreach (var step in Enumerable.Range(2, game.Model.numOfSteps - 1)) game.DrawOver(game.Markers(step));
+            game.RunUntil(() =>
+            {
+                scanned |= Screens.mScanLine!.ActiveInHierarchy;
+                return seen.Count > 0;
+            });
+            Assert.True(scanned, "the scan line never swept over the shoe");
+            Assert.Equal([false], seen);
+        }
+        finally { ScreenCapture.Provider = previous; }
+    }
+
+    private static Texture2D ScreenCaptureBlank()
+    {
+        var t = new Texture2D(Screen.Width, Screen.Height);
+        t.Apply();
+        return t;
+    }
 }

@@ -214,8 +214,13 @@ public sealed class FinishController : ScreenController
         if (ui.txt_exported != null) ui.txt_exported.Content = UIManager.ExportMessage(result);
     }
 
-    // Every presentation ends in the photo routine, which runs on the screen manager.
-    private void TakePhoto() => Ui.PhotoGraph(() => { });
+    // Every presentation ends in the photo routine, which runs on the screen manager. The scan line has done its
+    // work once the shoe stands still; it goes before the frame the photo is read from is drawn, or it is in the photo.
+    private void TakePhoto()
+    {
+        Ui.mScanLine!.SetActive(false);
+        Ui.PhotoGraph(() => { });
+    }
 
     private void ShowScanLine() => Ui.mScanLine!.SetActive(true);
 

@@ -36,6 +36,8 @@ public sealed class SettingsController : ScreenController
         ui.btn_sound!.OnClick.AddListener(ui.SoundCtrl);
         ui.btn_shake!.OnClick.AddListener(ui.ShakeCtrl);
         ui.btn_TermsOfUse!.OnClick.AddListener(ui.Btn_TermsOfUse);
+        if (ui.btn_language != null) ui.btn_language.OnClick.AddListener(ChangeLanguage);
+        ShowLanguage();
         ui.btn_PrivacyPolicy!.OnClick.AddListener(ui.Btn_PrivacyPolicy);
     }
 
@@ -55,7 +57,28 @@ public sealed class SettingsController : ScreenController
         ui.btn_shake!.OnClick.RemoveAllListeners();
         ui.btn_TermsOfUse!.OnClick.RemoveAllListeners();
         ui.btn_PrivacyPolicy!.OnClick.RemoveAllListeners();
+        if (ui.btn_language != null) ui.btn_language.OnClick.RemoveAllListeners();
         ui.UISetting!.SetActive(false);
+    }
+
+    /// <summary>
+    /// The language button: the next language is stored and the game scene is built again in it, since every
+    /// label takes its text and font when it is made. Nothing of the player's is in the scene alone: the
+    /// level, money and switches are stored, and the home screen comes back as it was.
+    /// </summary>
+    public void ChangeLanguage()
+    {
+        Click();
+        var next = LanguageChoice.Next(LanguageChoice.Stored);
+        Prefs.SetString(LanguageChoice.Key, next);
+        Log.Info($"Language chosen in the settings: {next}.");
+        ShowLanguage(next);
+        Ui.GameObject.Scene.SwitchTo(Ui.GameObject.Scene.Name);
+    }
+
+    private void ShowLanguage(string? choice = null)
+    {
+        if (Ui.txt_language != null) Ui.txt_language.Content = LanguageChoice.NativeName(choice ?? LanguageChoice.Stored);
     }
 
     /// <summary>Whether a switch's stored counter reads as on (odd).</summary>
