@@ -4,6 +4,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // Before anything reads the locale, the console's encoding or the clock.
+        var environment = StartEnvironment.Settle();
         Filament.Content.StartUpTrace.Mark("Main");
         var (options, error) = LaunchOptions.Parse(args);
         if (options is null)
@@ -22,6 +24,6 @@ internal static class Program
             Console.WriteLine($"Filament {Filament.Engine.Application.Version}");
             return 0;
         }
-        return new Launcher(options).Run();
+        return new Launcher(options, environment).Run();
     }
 }
