@@ -50,6 +50,8 @@ internal sealed class Launcher(LaunchOptions options, IReadOnlyList<string> envi
             foreach (var note in environmentNotes) Log.Warning(note);
             if (folderProblem is not null)
                 Log.Warning($"The data folder '{dataDir}' cannot be created ({folderProblem}); this run keeps its settings in memory only. Choose another folder with --data-dir.");
+            if (claim?.SetAside is { } setAside)
+                Log.Warning($"The data folder's lock: {setAside}, and the lock is taken on a new file.");
             if (claim?.Outcome == FolderLock.Outcome.Unavailable)
                 Log.Warning($"The data folder '{dataDir}' cannot be locked ({claim.Problem}); nothing stops a second game from using it at the same time.");
             exitCode = RunLogged(dataDir);
