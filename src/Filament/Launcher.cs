@@ -117,6 +117,7 @@ internal sealed class Launcher(LaunchOptions options, IReadOnlyList<string> envi
             DataDir = dataDir,
             Autoplay = options.Autoplay,
             Levels = options.Levels,
+            LevelFile = options.LevelFile,
             Shop = options.Shop,
             Seed = options.Seed ?? 0,
             Language = options.Language,

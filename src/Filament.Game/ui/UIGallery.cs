@@ -206,10 +206,12 @@ public sealed class UIGallery : Behaviour
         FocusOn(_cells[index].GetComponent<Button>());
     }
 
-    // The focus ring shows only for keyboard and gamepad players; this just says where it starts.
+    // The viewer may have stepped to another piece: going back lands on that piece's cell, not the one that
+    // opened it. Only for keyboard and gamepad players, who are the ones with a focus.
     private void FocusOn(Selectable? control)
     {
-        if (control != null && UIFocus.Of(GameObject.Scene).Focused != null) UIFocus.Of(GameObject.Scene).Focus(control);
+        var focus = UIFocus.Of(GameObject.Scene);
+        if (control != null && focus.KeyboardMode) focus.Focus(control);
     }
 
     private bool TakeBack()
@@ -344,6 +346,6 @@ public sealed class UIGallery : Behaviour
     private static void Click()
     {
         var audio = AudioManager.Instance;
-        if (audio != null) audio.PlaySoundByNameEffect("sfx_click_button");
+        if (audio != null) audio.PlaySoundByNameEffect(SoundNames.Click);
     }
 }
