@@ -25,7 +25,6 @@ public partial class UIManager
     [NonSerialized] public KeptPiece? finishedPiece;
 
     [NonSerialized] private string _photoFile = "";
-    [NonSerialized] private int _likes;
 
     /// <summary>The undo button (and Ctrl+Z): takes back the last stroke of the step still open.</summary>
     public void BtnUndo()
@@ -48,8 +47,8 @@ public partial class UIManager
     public void GalleryClosed() => ShowUIhome();
 
     /// <summary>
-    /// Keeps the level just finished: its strokes in the model's space, the photo's file name, the likes
-    /// being counted. Runs as the finish screen opens.
+    /// Keeps the level just finished: its strokes in the model's space and the photo's file name. Runs as
+    /// the finish screen opens.
     /// </summary>
     public void KeepPiece()
     {
@@ -62,7 +61,6 @@ public partial class UIManager
             Level = GameRoot.Instance != null ? GameRoot.Instance.level : Prefs.GetInt("level", 1),
             ModelKind = manager.mCurPrefabScript.gameType,
             Date = pieceCollection.Now(),
-            Likes = _likes,
             Photo = _photoFile,
             Strokes = strokes,
         };

@@ -84,7 +84,6 @@ public partial class UIManager
     public void IncreaseNum()
     {
         var target = Rng.Range(1000, 3001);
-        _likes = target;
         var likes = 0f;
         var label = txt_likenum!;
         label.Content = "0";

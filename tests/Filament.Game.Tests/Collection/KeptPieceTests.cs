@@ -26,7 +26,6 @@ public sealed class KeptPieceTests
             var original = game.LevelTubes[level - 1];
             Assert.NotEmpty(original);
             Assert.True(File.Exists(Path.Combine(game.Folder, PhotoAlbum.FolderName, piece.Photo)) || PhotoAlbum.WaitForWrites(TimeSpan.FromSeconds(10)));
-            Assert.InRange(piece.Likes, 1000, 3000);
 
             var rebuilt = PieceTubes.Build(piece, stand, new Material(ShaderKind.Filament));
             Assert.Equal(original.Count, rebuilt.Count);
