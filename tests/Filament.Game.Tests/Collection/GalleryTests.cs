@@ -27,9 +27,11 @@ public sealed class GalleryTests
         Assert.False(ui.UIHome!.ActiveSelf);
         Assert.True(gallery.gridScreen!.ActiveSelf);
         Assert.False(gallery.emptyHint!.ActiveSelf);
-        Assert.Equal([3, 2], gallery.Pieces.Select(p => p.Level));
+        Assert.Equal([3, 2], gallery.Entries.Select(p => p.Level));
         Assert.Equal(["Block heel", "Heart earring"], gallery.Cells.Select(c => c.Transform.Find("name")!.GetComponent<Text>()!.Content));
-        game.RunUntil(() => gallery.Cells.All(c => c.Transform.Find("photo")!.GetComponent<Image>()!.Sprite!.Texture.Name == "Gallery photo"), maxSeconds: 10f);
+        // The bot plays without a renderer, so its photos are blank: the cards say so instead of showing black.
+        game.RunUntil(() => gallery.Cells.All(c => c.Transform.Find("photo")!.GetComponent<Image>()!.Sprite == gallery.noPhotoSprite), maxSeconds: 10f);
+        Assert.All(gallery.Cells, c => Assert.Equal("No photo", c.Transform.Find("note")!.GetComponent<Text>()!.Content));
 
         // The keyboard reaches the cards through the focus ring: Tab onto the grid, along to the second card, Enter.
         var focus = UIFocus.Of(game.Scene);
@@ -39,6 +41,7 @@ public sealed class GalleryTests
         Assert.Same(second, focus.Focused);
         Key(game, KeyCode.Return);
         Assert.True(gallery.IsViewing);
+        game.RunUntil(() => !gallery.IsLoading, maxSeconds: 10f);
         var piece = gallery.OpenPiece!;
         Assert.Equal(2, piece.Level);
         var stand = gallery.stand!;
@@ -121,8 +124,10 @@ public sealed class GalleryTests
         game.RunUntil(() => log.Texts.Any(t => t.Contains("damaged.png", StringComparison.Ordinal)), maxSeconds: 10f);
         game.Run(5);
         Assert.Equal(2, ui.gallery!.Cells.Count);
+        Assert.All(ui.gallery.Cells, c => Assert.Same(ui.gallery.noPhotoSprite, c.Transform.Find("photo")!.GetComponent<Image>()!.Sprite));
         Assert.DoesNotContain(log.Texts, t => t.Contains("missing.png", StringComparison.Ordinal));
         ui.gallery.View(1);
+        game.RunUntil(() => !ui.gallery.IsLoading, maxSeconds: 10f);
         Assert.Single(ui.gallery.stand!.Tubes);
     }
 }
