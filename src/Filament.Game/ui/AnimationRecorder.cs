@@ -63,6 +63,7 @@ public sealed class AnimationRecorder(IGifEncoder encoder, PieceExport export)
         _encoded = 0f;
         var name = stem + "-" + plan.Name;
         var work = Task.Run(() => export.WriteOne(name, ".gif", encoder.Encode(frames, plan.Width, height, p => _encoded = p)));
+        PendingWrites.Add(work);
         while (!work.IsCompleted)
         {
             Progress = FilmingShare + (1f - FilmingShare) * 0.95f * _encoded;

@@ -98,6 +98,9 @@ public sealed partial class UIGallery : Behaviour
     /// <summary>The index in <see cref="Entries"/> of each live card, in the same order as <see cref="Cells"/>.</summary>
     public IReadOnlyList<int> LiveIndices => _live.Keys.ToList();
 
+    /// <summary>Card pictures held now (live cards' and those kept for scrolling back): what the grid's memory grows with.</summary>
+    public int PicturesHeld => _pictures.Count;
+
     private GridWindow Layout => new(columns, cellSize, spacing, gridTop);
 
     /// <summary>Opens the grid with every kept piece, newest first.</summary>
@@ -389,6 +392,7 @@ public sealed partial class UIGallery : Behaviour
         }
         for (var i = window.First; i < window.End; i++)
             if (!_live.ContainsKey(i)) _live[i] = MakeCard(i);
+        Evict();
 
         // The cards in sight first, then the spare rows, nearest first.
         var sight = Layout.Visible(_entries.Count, top, view, 0);
