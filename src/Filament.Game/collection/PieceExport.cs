@@ -7,6 +7,11 @@ namespace Filament.Game;
 public sealed record ExportResult(string? GlbPath, string? StlPath, string? Problem)
 {
     public bool Succeeded => Problem is null;
+
+    /// <summary>Whether the piece itself cannot be exported (it is damaged), rather than the disk refusing it.</summary>
+    public bool PieceDamaged { get; init; }
+
+    public static ExportResult Failed(string problem) => new(null, null, problem);
 }
 
 /// <summary>One file written under a free name, with its size, or the reason it was not.</summary>
@@ -32,22 +37,32 @@ public sealed class PieceExport(string folder)
     public static string StemFor(int level, DateTime when) =>
         string.Create(CultureInfo.InvariantCulture, $"filament-level-{level:D3}-{when.ToLocalTime():yyyyMMdd-HHmmss}");
 
-    /// <summary>Writes both files of <paramref name="shells"/>; the result names them or says why it could not.</summary>
-    public ExportResult Write(IReadOnlyList<PieceShell> shells, string stem)
+    /// <summary>
+    /// Writes <paramref name="piece"/>'s files from its <paramref name="shells"/>; the result names them or says
+    /// why it could not. Every file is written whole or not at all, and a failure leaves none of them.
+    /// </summary>
+    public ExportResult Write(KeptPiece piece, IReadOnlyList<PieceShell> shells)
     {
+        ArgumentNullException.ThrowIfNull(piece);
         ArgumentNullException.ThrowIfNull(shells);
-        if (shells.Count == 0) return new ExportResult(null, null, "the piece has no strokes");
-        if (!PieceFile.IsBareFileName(stem)) return new ExportResult(null, null, $"'{stem}' is not a file name");
+        var stem = StemFor(piece.Level, piece.Date);
+        if ((PieceCheck.Problem(piece) ?? shells.Select(PieceCheck.Problem).FirstOrDefault(p => p is not null)) is { } damage)
+        {
+            Log.Warning($"Export: the piece {piece.Id} {damage}; it is not exported.");
+            return ExportResult.Failed(damage) with { PieceDamaged = true };
+        }
+        if (shells.Count == 0) return ExportResult.Failed("the piece has no strokes");
         byte[] glb, stl;
         try
         {
             glb = GlbExport.Write(shells, stem);
             stl = StlExport.Write(shells, stem);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Warning($"Export: the piece could not be put into files ({e.Message}).");
-            return new ExportResult(null, null, e.Message);
+            // The shells passed their checks, so this is a fault of the writers; the player still gets a message, not a stall.
+            Log.Error($"Export: the piece {piece.Id} could not be put into files: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            return ExportResult.Failed(e.Message);
         }
 
         try
@@ -59,21 +74,40 @@ public sealed class PieceExport(string folder)
                 var glbPath = Path.Combine(Folder, name + ".glb");
                 var stlPath = Path.Combine(Folder, name + ".stl");
                 if (Taken(glbPath) || Taken(stlPath)) continue;
-                if (!TryWriteNew(glbPath, glb)) continue;
-                if (!TryWriteNew(stlPath, stl))
-                {
-                    File.Delete(glbPath);
-                    continue;
-                }
+                if (!TryWriteAll([(glbPath, glb), (stlPath, stl)])) continue;
                 Log.Info($"Export: {glbPath} and {Path.GetFileName(stlPath)} written.");
                 return new ExportResult(glbPath, stlPath, null);
             }
-            return new ExportResult(null, null, $"every name for '{stem}' is taken in '{Folder}'");
+            return ExportResult.Failed($"every name for '{stem}' is taken in '{Folder}'");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Export: the piece could not be written to '{Folder}' ({e.Message}).");
-            return new ExportResult(null, null, e.Message);
+            return ExportResult.Failed(e.Message);
+        }
+    }
+
+    /// <summary>Every file under its name, or (false, or the disk's exception) none of them.</summary>
+    private static bool TryWriteAll(IReadOnlyList<(string Path, byte[] Bytes)> files)
+    {
+        var written = new List<string>();
+        try
+        {
+            foreach (var (path, bytes) in files)
+            {
+                if (!TryWriteNew(path, bytes))
+                {
+                    written.ForEach(TryDelete);
+                    return false;
+                }
+                written.Add(path);
+            }
+            return true;
+        }
+        catch
+        {
+            written.ForEach(TryDelete);
+            throw;
         }
     }
 
@@ -113,20 +147,33 @@ public sealed class PieceExport(string folder)
         var temp = path + ".part";
         if (File.Exists(temp) || new FileInfo(temp).LinkTarget is not null) File.Delete(temp);
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-        using (var file = new FileStream(temp, options))
-        {
-            file.Write(bytes);
-            file.Flush(flushToDisk: true);
-        }
         try
         {
+            // A full disk fails the write or the flush; either way the half-written file goes.
+            using (var file = new FileStream(temp, options))
+            {
+                file.Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
             File.Move(temp, path, overwrite: false);
             return true;
         }
         catch (IOException) when (File.Exists(path))
         {
-            File.Delete(temp);
+            TryDelete(temp);
             return false;
         }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

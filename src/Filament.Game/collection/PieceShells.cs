@@ -36,9 +36,40 @@ public static class PieceShells
                 normals[i] = i < sourceNormals.Length ? m.MultiplyVector(sourceNormals[i]).Normalized : Vector3.Zero;
             }
             var colour = tube.material != null ? tube.material.Color : Color.White;
+            var triangles = mesh.TriangleSpan(0).ToArray();
+            MendNormals(vertices, normals, triangles);
             shells.Add(new PieceShell("stroke " + (shells.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), vertices, normals,
-                mesh.TriangleSpan(0).ToArray(), colour));
+                triangles, colour));
         }
         return shells;
+    }
+
+    /// <summary>
+    /// A file's normals must be of unit length, but a tube's ring at a point the pen rested on (the same
+    /// point twice in a row) has none: such a vertex takes the direction of the faces around it, or up
+    /// when those have no size either.
+    /// </summary>
+    private static void MendNormals(Vector3[] vertices, Vector3[] normals, int[] triangles)
+    {
+        Vector3[]? faces = null;
+        for (var i = 0; i < normals.Length; i++)
+        {
+            if (normals[i] != Vector3.Zero) continue;
+            if (faces is null)
+            {
+                faces = new Vector3[vertices.Length];
+                for (var t = 0; t + 2 < triangles.Length; t += 3)
+                {
+                    var (a, b, c) = (triangles[t], triangles[t + 1], triangles[t + 2]);
+                    if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) continue;
+                    var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+                    faces[a] += face;
+                    faces[b] += face;
+                    faces[c] += face;
+                }
+            }
+            var mended = faces[i].Normalized;
+            normals[i] = mended != Vector3.Zero ? mended : Vector3.Up;
+        }
     }
 }

@@ -11,7 +11,7 @@ public enum ThumbnailKind
     /// <summary>The piece reads but has no photo to show (none was taken, it is lost, or it is blank).</summary>
     NoPhoto,
 
-    /// <summary>The piece's own file does not read.</summary>
+    /// <summary>The piece's own file does not read, or holds strokes no tube can be built from.</summary>
     Damaged,
 }
 
@@ -46,7 +46,7 @@ public sealed class PieceThumbnails(PieceCollection collection, string photoFold
         if (kept is not null) return new Thumbnail(ThumbnailKind.Photo, kept);
 
         var piece = collection.Load(entry);
-        if (piece is null) return new Thumbnail(ThumbnailKind.Damaged);
+        if (piece is null || piece.IsDamaged) return new Thumbnail(ThumbnailKind.Damaged);
         if (piece.Photo.Length == 0 || !PieceFile.IsBareFileName(piece.Photo)) return new Thumbnail(ThumbnailKind.NoPhoto);
         var read = SafeFile.Read(Path.Combine(photoFolder, piece.Photo), MaxPhotoBytes);
         if (!read.IsRead)

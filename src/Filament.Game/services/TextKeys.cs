@@ -25,6 +25,8 @@ public static class TextKeys
     public const string FinishExport = "finish_export";
     public const string ExportSaved = "export_saved";
     public const string ExportFailed = "export_failed";
+    public const string ExportDamaged = "export_damaged";
+    public const string GalleryDamaged = "gallery_damaged";
     public const string GalleryTitle = "gallery_title";
     public const string GalleryEmpty = "gallery_empty";
     public const string GalleryExport = "gallery_export";
@@ -34,7 +36,6 @@ public static class TextKeys
     public const string GalleryDeleteNo = "gallery_delete_no";
     public const string GalleryModel = "gallery_model";
     public const string GalleryNoPhoto = "gallery_no_photo";
-    public const string GalleryDamaged = "gallery_damaged";
     public const string GalleryReplay = "gallery_replay";
     public const string GalleryShare = "gallery_share";
     public const string GalleryShareAsk = "gallery_share_ask";

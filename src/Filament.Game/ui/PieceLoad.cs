@@ -28,6 +28,8 @@ public sealed class PieceLoad
             var piece = read(entry);
             _progress = ReadShare;
             if (piece is null) return (null, null);
+            // A damaged piece stands empty; its tubes would be of NaNs or of no size.
+            if (PieceCheck.Problem(piece) is not null) return (piece, null);
             var meshes = PieceTubes.Prepare(piece, p => _progress = ReadShare + (1f - ReadShare) * p, token);
             return ((KeptPiece?)piece, (List<Mesh>?)meshes);
         }, token);

@@ -168,7 +168,7 @@ public sealed partial class UIGallery : Behaviour
         if (_open is null || export is null || stand == null || stand.PieceRoot == null || IsRecording) return;
         // An export is always of the whole piece, wherever a replay stands.
         LeaveReplay();
-        var result = export.Write(PieceShells.Of(stand.PieceRoot, stand.Tubes), PieceExport.StemFor(_open.Level, _open.Date));
+        var result = export.Write(_open, PieceShells.Of(stand.PieceRoot, stand.Tubes));
         txt_status!.Content = UIManager.ExportMessage(result);
     }
 
@@ -277,10 +277,11 @@ public sealed partial class UIGallery : Behaviour
         if (_live.TryGetValue(index, out var cell)) FocusOn(cell.GetComponent<Button>());
     }
 
-    // The focus ring shows only for keyboard and gamepad players; this just says where it starts.
+    // Only for keyboard and gamepad players, who are the ones with a focus.
     private void FocusOn(Selectable? control)
     {
-        if (control != null && UIFocus.Of(GameObject.Scene).Focused != null) UIFocus.Of(GameObject.Scene).Focus(control);
+        var focus = UIFocus.Of(GameObject.Scene);
+        if (control != null && focus.KeyboardMode) focus.Focus(control);
     }
 
     private bool TakeBack()
@@ -352,6 +353,12 @@ public sealed partial class UIGallery : Behaviour
         {
             _open = piece;
             stand!.Show(piece, TemplateOf(piece.Level), load.Meshes);
+            // A damaged piece has nothing to stand or export; the player can still delete it.
+            if (piece.IsDamaged)
+            {
+                txt_pieceName!.Content = LocalizedTexts.Translate(TextKeys.GalleryDamaged);
+                txt_status!.Content = LocalizedTexts.Translate(TextKeys.ExportDamaged);
+            }
         }
         SetViewerButtons(true);
     }
@@ -437,11 +444,13 @@ public sealed partial class UIGallery : Behaviour
             } ?? image.Sprite;
             image.Color = Color.White;
         }
+        // A damaged piece's card says so where its name would be, as its viewer does.
+        var label = cell.Transform.Find("name")?.GetComponent<Text>();
+        if (label != null && picture?.Kind == ThumbnailKind.Damaged) label.Content = LocalizedTexts.Translate(TextKeys.GalleryDamaged);
         if (note != null)
             note.Content = picture?.Kind switch
             {
                 ThumbnailKind.NoPhoto => LocalizedTexts.Translate(TextKeys.GalleryNoPhoto),
-                ThumbnailKind.Damaged => LocalizedTexts.Translate(TextKeys.GalleryDamaged),
                 _ => "",
             };
     }
@@ -559,7 +568,7 @@ public sealed partial class UIGallery : Behaviour
     private static void Click()
     {
         var audio = AudioManager.Instance;
-        if (audio != null) audio.PlaySoundByNameEffect("sfx_click_button");
+        if (audio != null) audio.PlaySoundByNameEffect(SoundNames.Click);
     }
 
     /// <summary>A card's picture as uploaded: the texture and sprite of a photo, or just its kind.</summary>

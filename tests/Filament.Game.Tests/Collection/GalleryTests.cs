@@ -131,6 +131,38 @@ public sealed class GalleryTests
         game.RunUntil(() => !ui.gallery.IsLoading, maxSeconds: 10f);
         Assert.Single(ui.gallery.stand!.Tubes);
     }
+
+    [Fact]
+    public void A_damaged_piece_has_a_card_saying_so_stands_empty_and_is_not_exported_but_can_be_deleted()
+    {
+        using var collection = new CollectionGame();
+        var game = collection.Game;
+        var ui = UIManager.instance!;
+        var sound = new KeptStroke { Points = [Vector3.Zero, Vector3.One], HalfWidths = [new Vector2(0.05f, 0.05f), new Vector2(0.06f, 0.06f)] };
+        ui.pieceCollection!.Keep(new KeptPiece { Level = 1, ModelKind = 0, Date = DateTime.UtcNow, Strokes = [sound] });
+        ui.pieceCollection.Keep(new KeptPiece { Level = 2, ModelKind = 1, Date = DateTime.UtcNow.AddSeconds(1), Strokes = [sound with { Scale = new Vector3(1f, 0f, 1f) }] });
+
+        ui.btn_gallery!.OnClick.Invoke();
+        var gallery = ui.gallery!;
+        // The card learns the piece is damaged when it is read for its picture.
+        game.RunUntil(() => gallery.Cells[0].Transform.Find("photo")!.GetComponent<Image>()!.Sprite == gallery.damagedSprite, maxSeconds: 10f);
+        Assert.Equal(["Damaged piece", "Stiletto heel"], gallery.Cells.Select(c => c.Transform.Find("name")!.GetComponent<Text>()!.Content));
+        gallery.View(0);
+        game.RunUntil(() => !gallery.IsLoading, maxSeconds: 10f);
+        Assert.True(gallery.OpenPiece!.IsDamaged);
+        Assert.Equal("Damaged piece", gallery.txt_pieceName!.Content);
+        Assert.Empty(gallery.stand!.Tubes);
+        Assert.Equal("This piece is damaged and cannot be exported", gallery.txt_status!.Content);
+        gallery.txt_status.Content = "";
+        gallery.btn_export!.OnClick.Invoke();
+        Assert.Equal("This piece is damaged and cannot be exported", gallery.txt_status.Content);
+        Assert.False(Directory.Exists(collection.ExportFolder) && Directory.EnumerateFileSystemEntries(collection.ExportFolder).Any());
+
+        gallery.btn_delete!.OnClick.Invoke();
+        gallery.btn_deleteYes!.OnClick.Invoke();
+        Assert.Single(Directory.GetFiles(collection.CollectionFolder));
+        Assert.Equal(["Stiletto heel"], gallery.Cells.Select(c => c.Transform.Find("name")!.GetComponent<Text>()!.Content));
+    }
 }
 
 /// <summary>The gallery with many pieces, the viewer's loading, replay and GIFs, on pieces written straight into the harness's collection.</summary>
@@ -237,7 +269,7 @@ public sealed class GalleryScaleTests
         var gallery = UIManager.instance!.gallery!;
         UIManager.instance.btn_gallery!.OnClick.Invoke();
         game.RunUntil(() => gallery.Cells[1].Transform.Find("photo")!.GetComponent<Image>()!.Sprite == gallery.damagedSprite, maxSeconds: 20f);
-        Assert.Equal("This piece can't be read", gallery.Cells[1].Transform.Find("note")!.GetComponent<Text>()!.Content);
+        Assert.Equal("Damaged piece", gallery.Cells[1].Transform.Find("name")!.GetComponent<Text>()!.Content);
 
         gallery.View(0);
         Assert.True(gallery.IsLoading);
@@ -254,7 +286,7 @@ public sealed class GalleryScaleTests
         gallery.View(1);
         game.RunUntil(() => !gallery.IsLoading, maxSeconds: 20f);
         Assert.Null(gallery.OpenPiece);
-        Assert.Equal("This piece can't be read", gallery.txt_status!.Content);
+        Assert.Equal("Damaged piece", gallery.txt_status!.Content);
         Assert.False(gallery.btn_export.Interactable);
         Assert.True(gallery.btn_delete!.Interactable);
         gallery.AskDelete();
