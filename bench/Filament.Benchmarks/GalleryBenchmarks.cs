@@ -45,8 +45,6 @@ public class GalleryBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("The gallery benchmark needs a display: run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
         _data = Directory.CreateTempSubdirectory("filament-gallery-bench-").FullName;
         var listing = Stopwatch.StartNew();
         WriteCollection(_data, Pieces);
@@ -55,11 +53,7 @@ public class GalleryBenchmarks
         Prefs.Store = new MemorySettingsStore();
         Application.ResetQuit();
         ContentScenes.RegisterAll();
-        _window = GameWindow.Open("Filament gallery benchmark");
-        _window.PointerFromScene = true;
-        _renderer = new RaylibRenderer(_window);
-        TextMeasure.Install();
-        Text.DefaultFont ??= GameFonts.Regular;
+        (_window, _renderer) = BenchWindow.Open("Filament gallery benchmark");
         _scene = SceneCatalog.Build(GameScene.SceneName, new SceneOptions { Seed = 11, DataDir = _data, ExportDir = Path.Combine(_data, "exports") });
         _scene.Renderer = _renderer;
         Scene.Active = _scene;

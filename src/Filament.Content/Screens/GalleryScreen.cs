@@ -91,11 +91,8 @@ internal static class GalleryScreen
         BuildProgressBar(gallery, viewer, s);
         BuildReplayBar(gallery, viewer, s);
 
-        var confirm = Layer("gallery_confirm", viewer);
+        var (confirm, card) = AskingCard(viewer, s, "confirm", 520);
         gallery.confirmPanel = confirm.GameObject;
-        Shade("confirm_shade", confirm, new Color(0.36f, 0.24f, 0.36f, 0.5f));
-        var card = Picture("confirm_card", confirm, s.SettingsRow, Anchor.Centre, new Vector2(0, 60), new Vector2(860, 520));
-        card.RaycastTarget = true;
         Label("txt_delete_ask", card.Transform, "Delete this piece?", 56, Plum, Anchor.Centre, new Vector2(0, 110), new Vector2(760, 120), key: TextKeys.GalleryDeleteAsk);
         gallery.btn_deleteNo = CandyButton(card.Transform, s.ButtonMint, "btn_delete_no", "Keep", TextKeys.GalleryDeleteNo, -190);
         gallery.btn_deleteNo.GameObject.AddComponent<PressOnBack>();
@@ -156,17 +153,24 @@ internal static class GalleryScreen
 
     private static void BuildSharePanel(UIGallery gallery, Transform viewer, ScreenSprites s)
     {
-        var share = Layer("gallery_share", viewer);
+        var (share, card) = AskingCard(viewer, s, "share", 660);
         gallery.sharePanel = share.GameObject;
-        Shade("share_shade", share, new Color(0.36f, 0.24f, 0.36f, 0.5f));
-        var card = Picture("share_card", share, s.SettingsRow, Anchor.Centre, new Vector2(0, 60), new Vector2(860, 660));
-        card.RaycastTarget = true;
         Label("txt_share_ask", card.Transform, "Save an animated GIF", 56, Plum, Anchor.Centre, new Vector2(0, 200), new Vector2(760, 120), key: TextKeys.GalleryShareAsk);
         gallery.btn_shareTurntable = CandyButton(card.Transform, s.ButtonMint, "btn_share_turntable", "Turntable", TextKeys.GalleryShareTurntable, -190, 30);
         gallery.btn_shareReplay = CandyButton(card.Transform, s.ButtonGold, "btn_share_replay", "Replay", TextKeys.GalleryReplay, 190, 30);
         gallery.btn_shareCancel = CandyButton(card.Transform, s.ButtonMint, "btn_share_cancel", "Cancel", TextKeys.GalleryShareCancel, 0, -170);
         gallery.btn_shareCancel.GameObject.AddComponent<PressOnBack>();
         share.GameObject.SetActive(false);
+    }
+
+    // A card over a shade that takes every press, for a question the viewer asks.
+    private static (Transform Layer, Image Card) AskingCard(Transform viewer, ScreenSprites s, string name, float height)
+    {
+        var layer = Layer("gallery_" + name, viewer);
+        Shade(name + "_shade", layer, new Color(0.36f, 0.24f, 0.36f, 0.5f));
+        var card = Picture(name + "_card", layer, s.SettingsRow, Anchor.Centre, new Vector2(0, 60), new Vector2(860, height));
+        card.RaycastTarget = true;
+        return (layer, card);
     }
 
     private static Button RoundWithCaption(Transform parent, Sprite sprite, string name, string caption, string key, float x)
