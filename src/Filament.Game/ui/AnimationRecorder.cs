@@ -52,7 +52,10 @@ public sealed class AnimationRecorder(IGifEncoder encoder, PieceExport export)
         {
             pose(i, plan.Frames);
             yield return new WaitForEndOfFrame();
-            var shot = ScreenCapture.CaptureScreenshotAsTexture();
+            // The picture is read back over the next frame or two; the pose holds until it is in.
+            var capture = ScreenCapture.CaptureScreenshotAsync();
+            yield return capture;
+            var shot = capture.Texture;
             var area = Scaled(plan.Area, shot.Width, shot.Height);
             var pixels = PictureCrop.Shrink(shot.Pixels, shot.Width, shot.Height, area, plan.Width, height);
             EngineObject.Destroy(shot);
