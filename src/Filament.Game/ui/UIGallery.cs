@@ -340,7 +340,7 @@ public sealed class UIGallery : Behaviour
     {
         var manager = CharacterManager.Instance;
         if (manager == null || manager.modelPrefeb.Count == 0) return null;
-        return manager.Template(CharacterManager.ModelIndexFor(piece.Level, manager.modelPrefeb.Count));
+        return manager.Template(LevelNumbers.ModelIndexFor(piece.Level, manager.modelPrefeb.Count));
     }
 
     private static void Click()

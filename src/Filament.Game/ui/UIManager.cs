@@ -109,7 +109,7 @@ public class UIManager : Behaviour
     [NonSerialized] private ShopController? _shop;
 
     /// <summary>The coins a finished level pays unless the scene sets another reward.</summary>
-    public const int LevelReward = 500;
+    public const int LevelReward = LevelNumbers.Reward;
 
     /// <summary>Seconds the finish screen's total takes to count up to the new total.</summary>
     public const float MoneyCountTime = 1f;
@@ -139,7 +139,7 @@ public class UIManager : Behaviour
     public const int RewardCoins = 10, RewardCoinWaitLevel = 0;
 
     /// <summary>The switches' stored press counters, in the order they are applied.</summary>
-    public static readonly string[] SwitchKeys = ["music", "sound", "shake"];
+    public static IReadOnlyList<string> SwitchKeys => StoredRanges.SwitchKeys;
 
     public HomeController Home => _home ??= new HomeController(this);
     public GamingController Gaming => _gaming ??= new GamingController(this);

@@ -9,6 +9,9 @@ namespace Filament.Game;
 /// </summary>
 public static class StoredRanges
 {
+    /// <summary>The switches' stored press counters (music, sound, vibration), in the order they are applied.</summary>
+    public static readonly string[] SwitchKeys = ["music", "sound", "shake"];
+
     /// <summary>The highest level; finishing it plays it again rather than wrapping to a negative one.</summary>
     public const int MaxLevel = int.MaxValue;
 
@@ -16,7 +19,7 @@ public static class StoredRanges
     public static void Check()
     {
         if (Prefs.HasKey("level") && Prefs.GetInt("level", 1) < 1) Replace("level", 1, "a level is at least 1");
-        foreach (var key in UIManager.SwitchKeys)
+        foreach (var key in SwitchKeys)
         {
             if (!Prefs.HasKey(key)) continue;
             var stored = Prefs.GetInt(key, 1);
