@@ -9,7 +9,7 @@ namespace Filament.Game.Tests;
 public sealed partial class FolderGraphTests
 {
     /// <summary>The order ARCHITECTURE.md draws, lowest first; a folder may use only folders before it.</summary>
-    private static readonly string[] s_order = ["services", "sdk", "shop", "tube", "collection", "drawing", "game", "ui", "autoplay", "demos"];
+    private static readonly string[] s_order = ["services", "sdk", "shop", "tube", "collection", "levels", "drawing", "game", "ui", "autoplay", "demos"];
 
     [Fact]
     public void Every_folder_uses_only_folders_below_it_in_the_documented_order()

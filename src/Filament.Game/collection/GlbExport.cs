@@ -49,7 +49,8 @@ public static class GlbExport
         return model.WriteGLB().ToArray();
     }
 
-    private static Accessor VertexAccessor(ModelRoot model, Engine.Vector3[] values, float scale)
+    /// <summary>Game-space vectors as a glTF vertex accessor: x mirrored, scaled by <paramref name="scale"/>.</summary>
+    internal static Accessor VertexAccessor(ModelRoot model, Engine.Vector3[] values, float scale)
     {
         var converted = new GltfVector3[values.Length];
         for (var i = 0; i < values.Length; i++) converted[i] = new GltfVector3(-values[i].X * scale, values[i].Y * scale, values[i].Z * scale);
@@ -60,7 +61,8 @@ public static class GlbExport
         return accessor;
     }
 
-    private static Accessor IndexAccessor(ModelRoot model, int[] triangles)
+    /// <summary>Game-space triangles as a glTF index accessor, wound the other way round for the mirrored x.</summary>
+    internal static Accessor IndexAccessor(ModelRoot model, int[] triangles)
     {
         var reversed = new uint[triangles.Length];
         for (var i = 0; i + 2 < triangles.Length; i += 3)

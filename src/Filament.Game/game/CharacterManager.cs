@@ -31,6 +31,19 @@ public class CharacterManager : YaSingleton<CharacterManager>
     /// every entry is made.
     /// </summary>
     public Func<int, GameObject>? makeTemplate;
+    /// <summary>Set by the game scene: builds a level file into a template under the scene's templates.</summary>
+    public Func<LoadedLevel, GameObject>? buildLevelFile;
+
+    /// <summary>
+    /// A level played once outside the play order (from My levels, or tried from the editor) in place of the
+    /// counter's; null while the counter's levels are played.
+    /// </summary>
+    public GameObject? customTemplate;
+
+    /// <summary>Runs once the custom level's reward is collected, instead of the counter moving on.</summary>
+    [NonSerialized] public Action? customFinished;
+
+    public bool CustomLevel => customTemplate != null;
     public GameObject? pointPrefeb;
     public GameObject? paint;
     public ModelRotation? modelrotation;
@@ -67,7 +80,7 @@ public class CharacterManager : YaSingleton<CharacterManager>
             }
         }
 
-        var template = Template(LevelNumbers.ModelIndexFor(GameRoot.Instance!.level, modelPrefeb.Count));
+        var template = customTemplate ?? Template(LevelNumbers.ModelIndexFor(GameRoot.Instance!.level, modelPrefeb.Count));
         var model = Instantiate(template, unitParent);
         mCurPrefabScript = model.GetComponent<PrefebScript>();
         var prefab = mCurPrefabScript!;
@@ -151,7 +164,10 @@ public class CharacterManager : YaSingleton<CharacterManager>
         GameEvents.Of(GameObject.Scene).RaiseLevelFinished(level);
         var rig = Camera.Main!.GetComponent<CameraFollow>()!;
 
-        if (level % 2 != 0) PresentShoe(rig);
+        // The played levels alternate, a shoe on odd levels; a level of the player's own, played from My levels
+        // or tried in the editor, is shown the way its model is made to be shown, whatever the counter says.
+        var wornAtEar = CustomLevel ? mCurPrefabScript.mErhuan != null : level % 2 == 0;
+        if (!wornAtEar) PresentShoe(rig);
         else PresentEarring(rig);
     }
 
@@ -196,12 +212,40 @@ public class CharacterManager : YaSingleton<CharacterManager>
     /// <summary>After the coin reward: the next level's model, the counter stored, and the finished level's memory released.</summary>
     public void NextLevel()
     {
+        if (CustomLevel)
+        {
+            // A level of the player's own leaves the counter where it was; the desk gets the counter's level back.
+            EndCustomLevel();
+            return;
+        }
         GameRoot.Instance!.level = StoredRanges.NextLevel(GameRoot.Instance.level);
         Init();
         Prefs.SetInt("level", GameRoot.Instance.level);
         // The finished level, its strokes and its photo are garbage now, and the home screen stands still
         // for a moment: the best time to give their memory back.
         UnusedMemory.ReleaseAfterThisFrame();
+    }
+
+    /// <summary>Puts <paramref name="level"/> on the desk in place of the counter's level, to be played once; <paramref name="finished"/> runs after its reward.</summary>
+    public void PlayCustom(LoadedLevel level, Action? finished = null)
+    {
+        var template = buildLevelFile?.Invoke(level) ?? throw new InvalidOperationException("This scene cannot build level files.");
+        if (customTemplate != null) Destroy(customTemplate);
+        customTemplate = template;
+        customFinished = finished;
+        Init();
+    }
+
+    /// <summary>Back to the counter's level: the custom level's template goes, and whoever asked for it hears.</summary>
+    public void EndCustomLevel()
+    {
+        var finished = customFinished;
+        if (customTemplate != null) Destroy(customTemplate);
+        customTemplate = null;
+        customFinished = null;
+        Init();
+        UnusedMemory.ReleaseAfterThisFrame();
+        finished?.Invoke();
     }
 
     /// <summary>The drag turned the model into the back view: the shoe upper turns see-through (shoes only).</summary>
