@@ -106,7 +106,7 @@ public class MarkerLook : Behaviour
             if (look == Look.Traced) _poppedAt = _look == Look.Hidden ? -1f : Time.Now;
             _look = look;
         }
-        var controller = CharacterManager.Instance != null ? CharacterManager.Instance.print3D : null;
+        var controller = GameContext.Of(GameObject.Scene).Get<Print3D>();
         var drawing = controller != null && controller.isGaming && look == Look.Current;
         _next = drawing && ReferenceEquals(MarkerLists.Next(controller!), GameObject);
         _calling = drawing && MarkerLists.SinceProgress(controller!) >= CallDelay && StepOf() <= controller!.nowStep;
