@@ -1,4 +1,3 @@
-using System.Globalization;
 using Filament.Engine;
 
 namespace Filament.Game;
@@ -18,12 +17,12 @@ public static class StoredRanges
     /// <summary>Brings the stored level, the switch counters and the shop's values into range before the game reads them.</summary>
     public static void Check()
     {
-        if (Prefs.HasKey("level") && Prefs.GetInt("level", 1) < 1) Replace("level", 1, "a level is at least 1");
+        if (Prefs.HasKey("level") && Prefs.GetInt("level", 1) < 1) StoredValue.Replace("level", 1, "a level is at least 1", saved => saved >= 1);
         foreach (var key in SwitchKeys)
         {
             if (!Prefs.HasKey(key)) continue;
             var stored = Prefs.GetInt(key, 1);
-            if (stored < 0) Replace(key, IsOdd(stored) ? 1 : 2, "a press counter is not negative; its parity is kept");
+            if (stored < 0) StoredValue.Replace(key, IsOdd(stored) ? 1 : 2, "a press counter is not negative; its parity is kept", saved => saved >= 0);
         }
         ShopStore.KeepInRange();
     }
@@ -36,10 +35,4 @@ public static class StoredRanges
 
     /// <summary>Odd means on, for negative numbers too.</summary>
     public static bool IsOdd(int value) => (value & 1) == 1;
-
-    private static void Replace(string key, int value, string why)
-    {
-        Log.Warning($"Settings: \"{key}\" was {Prefs.GetInt(key).ToString(CultureInfo.InvariantCulture)}; stored {value.ToString(CultureInfo.InvariantCulture)} instead ({why}).");
-        Prefs.SetInt(key, value);
-    }
 }
