@@ -112,7 +112,7 @@ public class UIManager : Behaviour
     [NonSerialized] private ShopController? _shop;
 
     /// <summary>The coins a finished level pays unless the scene sets another reward.</summary>
-    public const int LevelReward = LevelNumbers.Reward;
+    public const int LevelReward = Coins.LevelReward;
 
     /// <summary>Seconds the finish screen's total takes to count up to the new total.</summary>
     public const float MoneyCountTime = 1f;
@@ -250,7 +250,7 @@ public class UIManager : Behaviour
     public static string LevelTitle(int level) => LocalizedTexts.LevelTitle(level);
 
     /// <summary>A money total in plain decimal digits.</summary>
-    public static string MoneyText(int money) => money.ToString(CultureInfo.InvariantCulture);
+    public static string MoneyText(int money) => Coins.Text(money);
 
     /// <summary>What the player reads after an export: the folder the files are in, that the piece is damaged, or that the files could not be saved.</summary>
     public static string ExportMessage(ExportResult result)
