@@ -92,6 +92,8 @@ public class UIManager : Behaviour
 
     /// <summary>The settings card's line that shows a legal page's address when no browser could open it.</summary>
     public LegalPageNotice? legalNotice;
+    /// <summary>The strip over every screen while progress is not being saved.</summary>
+    public SaveNotice? saveNotice;
 
     /// <summary>Keeps a PNG copy of every photo in the player's data folder; none in tests that do not ask.</summary>
     [NonSerialized] public PhotoAlbum? photoAlbum;
