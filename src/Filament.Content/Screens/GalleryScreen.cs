@@ -82,7 +82,7 @@ internal static class GalleryScreen
         gallery.btn_back.GameObject.AddComponent<PressOnBack>();
         var ribbon = Picture("viewer_ribbon", viewer, s.Ribbon, Anchor.Top, new Vector2(0, -300));
         // One line inside the ribbon's stitching: a long name shrinks rather than wrapping across the stitches.
-        gallery.txt_pieceName = Label("txt_piece_name", ribbon.Transform, "", 54, White, Anchor.Centre, new Vector2(0, 12), new Vector2(470, 66), shadow: true);
+        gallery.txt_pieceName = Label("txt_piece_name", ribbon.Transform, "", 54, White, Anchor.Centre, new Vector2(0, 12), new Vector2(420, 66), shadow: true);
 
         gallery.txt_status = Label("txt_viewer_status", viewer, "", 34, Plum, Anchor.Bottom, new Vector2(0, 600), new Vector2(980, 110));
         gallery.btn_model = RoundWithCaption(viewer, s.RoundEye, "btn_model", "Model", TextKeys.GalleryModel, -400);
