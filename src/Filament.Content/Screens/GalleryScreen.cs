@@ -67,10 +67,12 @@ internal static class GalleryScreen
     private static GameObject CellTemplate(Transform templates, ScreenSprites s, Vector2 size)
     {
         var cell = PictureButton("gallery_cell", templates, s.GalleryCell, Anchor.Top, Vector2.Zero, size);
-        Picture("photo", cell.Transform, s.CardLoading, Anchor.Centre, new Vector2(0, 50), new Vector2(ScreenSprites.CardPhotoWidth, ScreenSprites.CardPhotoHeight));
-        Label("note", cell.Transform, "", 36, PlumSoft, Anchor.Centre, new Vector2(0, -78), new Vector2(ScreenSprites.CardPhotoWidth - 30, 110));
-        // Room for two lines, so a long name wraps at the size every card's name has instead of shrinking.
-        Label("name", cell.Transform, "", 34, Plum, Anchor.Bottom, new Vector2(0, 48), new Vector2(size.X - 40, 80));
+        // The photo a little smaller than its painted size leaves the name room for two lines, so a long name
+        // wraps at the size every card's name has instead of shrinking below the rest.
+        const float photoScale = 0.94f;
+        Picture("photo", cell.Transform, s.CardLoading, Anchor.Centre, new Vector2(0, 50), new Vector2(ScreenSprites.CardPhotoWidth, ScreenSprites.CardPhotoHeight) * photoScale);
+        Label("note", cell.Transform, "", 36, PlumSoft, Anchor.Centre, new Vector2(0, -74), new Vector2(ScreenSprites.CardPhotoWidth * photoScale - 30, 110));
+        Label("name", cell.Transform, "", 34, Plum, Anchor.Bottom, new Vector2(0, 54), new Vector2(size.X - 40, 84));
         return cell.GameObject;
     }
 
