@@ -3,15 +3,20 @@ using Filament.Engine;
 
 namespace Filament.Game;
 
-/// <summary>Where an export went: the two files, or the reason there are none.</summary>
-public sealed record ExportResult(string? GlbPath, string? StlPath, string? Problem)
+/// <summary>Where an export went: the three files, or the reason there are none.</summary>
+public sealed record ExportResult(string? GlbPath, string? StlPath, string? ThreeMfPath, string? Problem)
 {
     public bool Succeeded => Problem is null;
+
+    public static ExportResult Failed(string problem) => new(null, null, null, problem);
+
+    /// <summary>The files written, in the order they were written.</summary>
+    public IEnumerable<string> Files => new[] { GlbPath, StlPath, ThreeMfPath }.OfType<string>();
 }
 
 /// <summary>
-/// Writes a piece as a .glb and a .stl side by side in the player's pictures folder (a "Filament" folder
-/// inside it), under a name that no file there has yet: an export never overwrites anything.
+/// Writes a piece as a .glb, a .stl and a .3mf side by side in the player's pictures folder (a "Filament"
+/// folder inside it), under a name that no file there has yet: an export never overwrites anything.
 /// </summary>
 public sealed class PieceExport(string folder)
 {
@@ -29,22 +34,24 @@ public sealed class PieceExport(string folder)
     public static string StemFor(int level, DateTime when) =>
         string.Create(CultureInfo.InvariantCulture, $"filament-level-{level:D3}-{when.ToLocalTime():yyyyMMdd-HHmmss}");
 
-    /// <summary>Writes both files of <paramref name="shells"/>; the result names them or says why it could not.</summary>
-    public ExportResult Write(IReadOnlyList<PieceShell> shells, string stem)
+    /// <summary>Writes the three files of <paramref name="piece"/>; the result names them or says why it could not.</summary>
+    public ExportResult Write(KeptPiece piece)
     {
-        ArgumentNullException.ThrowIfNull(shells);
-        if (shells.Count == 0) return new ExportResult(null, null, "the piece has no strokes");
-        if (!PieceFile.IsBareFileName(stem)) return new ExportResult(null, null, $"'{stem}' is not a file name");
-        byte[] glb, stl;
+        ArgumentNullException.ThrowIfNull(piece);
+        var stem = StemFor(piece.Level, piece.Date);
+        if (!piece.Strokes.Any(s => s.Points.Length >= 2)) return ExportResult.Failed("the piece has no strokes");
+        byte[] glb, stl, threeMf;
         try
         {
-            glb = GlbExport.Write(shells, stem);
-            stl = StlExport.Write(shells, stem);
+            var printable = PrintableSolid.Of(piece.Strokes);
+            glb = GlbExport.Write(printable, stem);
+            stl = StlExport.Write(printable, stem);
+            threeMf = ThreeMfExport.Write(printable, stem);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             Log.Warning($"Export: the piece could not be put into files ({e.Message}).");
-            return new ExportResult(null, null, e.Message);
+            return ExportResult.Failed(e.Message);
         }
 
         try
@@ -53,28 +60,38 @@ public sealed class PieceExport(string folder)
             for (var n = 1; n < 1000; n++)
             {
                 var name = n == 1 ? stem : string.Create(CultureInfo.InvariantCulture, $"{stem} ({n})");
-                var glbPath = Path.Combine(Folder, name + ".glb");
-                var stlPath = Path.Combine(Folder, name + ".stl");
-                if (Taken(glbPath) || Taken(stlPath)) continue;
-                if (!TryWriteNew(glbPath, glb)) continue;
-                if (!TryWriteNew(stlPath, stl))
-                {
-                    File.Delete(glbPath);
-                    continue;
-                }
-                Log.Info($"Export: {glbPath} and {Path.GetFileName(stlPath)} written.");
-                return new ExportResult(glbPath, stlPath, null);
+                var files = new[] { (Path.Combine(Folder, name + ".glb"), glb), (Path.Combine(Folder, name + ".stl"), stl), (Path.Combine(Folder, name + ".3mf"), threeMf) };
+                if (files.Any(f => Taken(f.Item1))) continue;
+                if (!TryWriteAll(files)) continue;
+                Log.Info($"Export: {files[0].Item1}, {Path.GetFileName(files[1].Item1)} and {Path.GetFileName(files[2].Item1)} written.");
+                return new ExportResult(files[0].Item1, files[1].Item1, files[2].Item1, null);
             }
-            return new ExportResult(null, null, $"every name for '{stem}' is taken in '{Folder}'");
+            return ExportResult.Failed($"every name for '{stem}' is taken in '{Folder}'");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Export: the piece could not be written to '{Folder}' ({e.Message}).");
-            return new ExportResult(null, null, e.Message);
+            return ExportResult.Failed(e.Message);
         }
     }
 
     private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    // Every file under its name or none of them: one that lost its name to another writer takes the rest back.
+    private static bool TryWriteAll(IReadOnlyList<(string Path, byte[] Bytes)> files)
+    {
+        var written = new List<string>();
+        foreach (var (path, bytes) in files)
+        {
+            if (!TryWriteNew(path, bytes))
+            {
+                written.ForEach(File.Delete);
+                return false;
+            }
+            written.Add(path);
+        }
+        return true;
+    }
 
     // A complete file or none under the name: written aside, then moved to a name that must still be free.
     private static bool TryWriteNew(string path, byte[] bytes)

@@ -119,12 +119,12 @@ public sealed class UIGallery : Behaviour
         ShowGrid(index);
     }
 
-    /// <summary>The piece on the stand as .glb and .stl in the pictures folder; the status line says where.</summary>
+    /// <summary>The piece on the stand as .glb, .stl and .3mf in the pictures folder; the status line says where.</summary>
     public void ExportOpen()
     {
         Click();
         if (_open is null || export is null || stand == null || stand.PieceRoot == null) return;
-        var result = export.Write(PieceShells.Of(stand.PieceRoot, stand.Tubes), PieceExport.StemFor(_open.Level, _open.Date));
+        var result = export.Write(_open);
         txt_status!.Content = UIManager.ExportMessage(result);
     }
 

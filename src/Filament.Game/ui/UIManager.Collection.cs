@@ -70,19 +70,12 @@ public partial class UIManager
         finishedPiece = pieceCollection.Keep(piece) ?? piece;
     }
 
-    /// <summary>The finish screen's export button: the finished piece as .glb and .stl, and where they went.</summary>
+    /// <summary>The finish screen's export button: the finished piece as .glb, .stl and .3mf, and where they went.</summary>
     public void BtnExport()
     {
         AudioManager.Instance!.PlaySoundByNameEffect("sfx_click_button");
-        var manager = CharacterManager.Instance!;
-        if (finishedPiece is null || pieceExport is null || manager.mCurPrefabScript == null) return;
-        var tubes = new List<MeshMaker>();
-        foreach (var go in manager.print3D!.clearMyDraw!.allMeshes)
-        {
-            var maker = go != null ? go.GetComponent<MeshMaker>() : null;
-            if (maker != null) tubes.Add(maker);
-        }
-        var result = pieceExport.Write(PieceShells.Of(manager.mCurPrefabScript.Transform, tubes), PieceExport.StemFor(finishedPiece.Level, finishedPiece.Date));
+        if (finishedPiece is null || pieceExport is null) return;
+        var result = pieceExport.Write(finishedPiece);
         if (txt_exported != null) txt_exported.Content = ExportMessage(result);
     }
 
