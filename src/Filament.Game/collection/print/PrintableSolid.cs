@@ -35,7 +35,8 @@ public sealed record PrintablePiece(PrintBody Whole, IReadOnlyList<PrintBody> Co
 /// <summary>
 /// Turns strands into solids a slicer reads as clean bodies. The strands are sampled as one distance field
 /// (round strands, merged where they cross or touch) and its surface is cut out with marching tetrahedra,
-/// which cannot give crossing or inside-out triangles; the piece is laid flat on the plate first.
+/// which cannot give crossing or inside-out triangles; the piece is laid flat on the plate first, and a part
+/// of it that would float is laid down beside it.
 /// </summary>
 public static class PrintableSolid
 {
@@ -50,7 +51,7 @@ public static class PrintableSolid
     /// <summary>The printable bodies of <paramref name="strokes"/>; a piece needs at least one stroke of two points.</summary>
     public static PrintablePiece Of(IReadOnlyList<KeptStroke> strokes)
     {
-        var strands = PrintLayout.LayFlat(PrintStrands.Of(strokes));
+        var strands = PrintParts.OnThePlate(PrintLayout.LayFlat(PrintStrands.Of(strokes)));
         if (strands.Count == 0) throw new ArgumentException("The piece has no strokes to print.", nameof(strokes));
         return Of(strands);
     }
