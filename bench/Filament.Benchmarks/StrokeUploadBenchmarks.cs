@@ -9,7 +9,7 @@ namespace Filament.Benchmarks;
 /// <summary>
 /// A growing stroke through the whole path a new point takes: the pen's hit handed to the drawer
 /// (<see cref="MyMeshDraw.Print3DMesh"/>, which stores it and rebuilds the tube), then the renderer's mesh
-/// cache bringing the tube's GPU copy up to date, at three stroke lengths in one run. The game scene is
+/// cache bringing the tube's GPU copy up to date, at several stroke lengths in one run, either side of what 16-bit indices address. The game scene is
 /// real (the drawer asks the drawing controller whether the pen paints); the GPU copy lives in a hidden
 /// window. Needs a display: run under <c>xvfb-run</c>.
 /// </summary>
@@ -19,7 +19,8 @@ public class StrokeUploadBenchmarks
 {
     private const int Appends = StrokeAppendConfig.Appends;
 
-    [Params(100, 1_000, 10_000)]
+    // 16,000 and 17,000 lie either side of the 65,536 vertices 16-bit indices address (four a point).
+    [Params(100, 1_000, 10_000, 16_000, 17_000, 50_000)]
     public int Points { get; set; }
 
     private Scene _scene = null!;
@@ -90,7 +91,7 @@ public class StrokeUploadBenchmarks
             // The pen's hit is lifted off the surface by the drawer; the point it stores is the one on the path.
             var point = _path[Points + i];
             _drawer.Print3DMesh(new RaycastHit { Point = point - Vector3.Back * _drawer.zFightOffset, Normal = Vector3.Back });
-            drawn += _cache.Get(mesh)[0].Count;
+            if (_cache.Get(mesh).HasTriangles(0)) drawn++;
         }
         return drawn;
     }

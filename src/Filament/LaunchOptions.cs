@@ -14,6 +14,7 @@ internal sealed record LaunchOptions
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
     public int Levels { get; init; }
+    public string? LevelFile { get; init; }
     public bool Shop { get; init; }
     public string? Language { get; init; }
     public bool DemoStroke { get; init; }
@@ -36,6 +37,7 @@ internal sealed record LaunchOptions
           --seed N           seed the game's random numbers
           --autoplay         let the bot play
           --levels K         with --autoplay: stop after K finished levels
+          --level-file FILE  put this level file on the desk, to be played once (a level of your own)
           --shop             with --autoplay: before each level, buy the cheapest item the coins cover
           --language NAME    show texts in this language
           --demo-stroke      demo scenes: draw a scripted stroke first (for screenshots)
@@ -95,6 +97,7 @@ internal sealed record LaunchOptions
                 case "--seed": o = o with { Seed = Number(int.MinValue) }; break;
                 case "--autoplay": o = o with { Autoplay = Flag() }; break;
                 case "--levels": o = o with { Levels = Number(0) }; break;
+                case "--level-file": o = o with { LevelFile = Value() }; break;
                 case "--shop": o = o with { Shop = Flag() }; break;
                 case "--language": o = o with { Language = Value() }; break;
                 case "--demo-stroke": o = o with { DemoStroke = Flag() }; break;
@@ -109,6 +112,7 @@ internal sealed record LaunchOptions
         if (o.Scene is { Length: 0 }) return (null, "--scene needs a scene name.");
         if (o.DataDir is { Length: 0 }) return (null, "--data-dir needs a folder.");
         if (o.ExportCollection is { Length: 0 }) return (null, "--export-collection needs a folder.");
+        if (o.LevelFile is { Length: 0 }) return (null, "--level-file needs a level file.");
         if (o.Screenshot is { } shot)
         {
             if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return (null, $"--screenshot writes PNG files; give a name ending in .png, not '{shot}'.");

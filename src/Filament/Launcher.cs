@@ -109,6 +109,7 @@ internal sealed class Launcher(LaunchOptions options)
             DataDir = dataDir,
             Autoplay = options.Autoplay,
             Levels = options.Levels,
+            LevelFile = options.LevelFile,
             Shop = options.Shop,
             Seed = options.Seed ?? 0,
             Language = options.Language,

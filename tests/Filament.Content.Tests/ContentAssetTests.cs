@@ -11,7 +11,7 @@ public sealed class ContentAssetTests
 {
     public static TheoryData<string> Sounds() => new(GameSounds.Rendered.Select(s => s.Name));
 
-    private static readonly HashSet<string> s_loops = [GameSounds.CoinFly, GameSounds.PenDraw, GameSounds.MenuMusic, GameSounds.FinishMusic];
+    private static readonly HashSet<string> s_loops = [SoundNames.CoinFly, SoundNames.PenDraw, SoundNames.MenuMusic, SoundNames.FinishMusic];
 
     [Theory]
     [MemberData(nameof(Sounds))]

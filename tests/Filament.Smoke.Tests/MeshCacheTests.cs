@@ -47,6 +47,16 @@ public sealed unsafe class MeshCacheTests
             maker.SetPositions(moved);
             AssertSame(cache, mesh, "tube with a point moved");
 
+            // Past what 16-bit indices address (four vertices a point): still one copy, followed by range.
+            var longPath = Enumerable.Range(0, 17_000).Select(i => new Filament.Engine.Vector3(0.15f * MathF.Cos(i * 0.01f) * i, 0.15f * MathF.Sin(i * 0.01f) * i, 0.001f * i)).ToArray();
+            maker.SetPositions(longPath[..16_300]);
+            AssertSame(cache, mesh, "tube of 16,300 points");
+            foreach (var n in new[] { 16_383, 16_384, 16_385, 17_000 })
+            {
+                maker.SetPositions(longPath[..n]);
+                AssertSame(cache, mesh, $"tube of {n} points");
+            }
+
             // A coloured mesh edited by range, and one without normals (drawn with smooth ones).
             var quad = new EngineMesh();
             quad.SetVertexCount(4);
@@ -67,11 +77,69 @@ public sealed unsafe class MeshCacheTests
         finally { scene.Unload(); }
     }
 
+    [InProcessWindowFact]
+    public void AMeshPastSixteenBitIndicesIsDrawnWhole()
+    {
+        using var window = InProcessDisplay.OpenWindow(64, 64, "wide mesh");
+        // 70,000 vertices, all but six unused: the left half of the picture from the first three, the right
+        // half from the last three, which 16-bit indices would wrap to unused ones and never draw.
+        const int vertices = 70_000;
+        var mesh = new EngineMesh();
+        mesh.SetVertexCount(vertices);
+        var positions = new Filament.Engine.Vector3[vertices];
+        var colors = new Filament.Engine.Color[vertices];
+        Array.Fill(colors, Filament.Engine.Color.Black);
+        var normals = new Filament.Engine.Vector3[vertices];
+        Array.Fill(normals, Filament.Engine.Vector3.Back);
+        (positions[0], positions[1], positions[2]) = (new(-1, -1, 0), new(0, -1, 0), new(-1, 3, 0));
+        (positions[^3], positions[^2], positions[^1]) = (new(0, -1, 0), new(1, -1, 0), new(1, 3, 0));
+        colors[0] = colors[1] = colors[2] = new Filament.Engine.Color(0f, 1f, 0f);
+        colors[^3] = colors[^2] = colors[^1] = new Filament.Engine.Color(1f, 0f, 0f);
+        mesh.SetVertices(positions, 0);
+        mesh.SetNormals(normals, 0);
+        mesh.SetColors(colors, 0);
+        mesh.SetIndexCount(6, 0);
+        mesh.SetTriangles([0, 1, 2, vertices - 3, vertices - 2, vertices - 1], 0, 0);
+
+        using var cache = new MeshCache();
+        using var shader = new WorldShader();
+        var target = Raylib_cs.Raylib.LoadRenderTexture(64, 64);
+        try
+        {
+            Raylib_cs.Raylib.BeginTextureMode(target);
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            // Clip space straight through: no camera, no culling, no depth.
+            Raylib_cs.Rlgl.SetMatrixProjection(System.Numerics.Matrix4x4.Identity);
+            Raylib_cs.Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
+            Raylib_cs.Rlgl.DisableBackfaceCulling();
+            Raylib_cs.Rlgl.DisableDepthTest();
+            shader.SetFrame(default, default, [], [], 0f);
+            shader.SetTexture(new Raylib_cs.Texture2D { Id = Raylib_cs.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 });
+            shader.SetSurface(System.Numerics.Vector4.One, unlit: true, 1f, 0f, 0f, 0f);
+            var copy = cache.Get(mesh);
+            Assert.NotNull(copy.Whole);
+            copy.Draw(0, shader.Material, System.Numerics.Matrix4x4.Identity);
+            Raylib_cs.Raylib.EndTextureMode();
+
+            var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                var left = Raylib_cs.Raylib.GetImageColor(image, 16, 32);
+                var right = Raylib_cs.Raylib.GetImageColor(image, 48, 32);
+                Assert.True(left.G > 200 && left.R < 50, $"left half {left.R},{left.G},{left.B}: the first triangle is missing");
+                Assert.True(right.R > 200 && right.G < 50, $"right half {right.R},{right.G},{right.B}: the triangle of the last vertices is missing");
+            }
+            finally { Raylib_cs.Raylib.UnloadImage(image); }
+        }
+        finally { Raylib_cs.Raylib.UnloadRenderTexture(target); }
+    }
+
     private static void AssertSame(MeshCache cache, EngineMesh mesh, string what)
     {
-        var lists = cache.Get(mesh);
-        Assert.True(lists.Count == 1 && lists[0].Count == 1, $"{what}: expected one GPU mesh, got {lists.Count} lists");
-        var gpu = lists[0][0];
+        var copy = cache.Get(mesh);
+        Assert.True(copy.Whole is not null, $"{what}: expected one kept GPU copy, got {copy.Chunks.Count} lists of chunks");
+        var gpu = copy.Whole.Gpu;
         var indices = mesh.TriangleSpan(0);
         Assert.True(gpu.VertexCount == mesh.VertexCount && gpu.TriangleCount * 3 == indices.Length, $"{what}: counts {gpu.VertexCount}/{gpu.TriangleCount * 3}, mesh {mesh.VertexCount}/{indices.Length}");
 
@@ -84,9 +152,9 @@ public sealed unsafe class MeshCacheTests
             var colors = Read<Color32>(gpu.VboId[Raylib_cs.Mesh.VboIdIndexColors], mesh.VertexCount);
             for (var i = 0; i < colors.Length; i++) Assert.Equal(Color32.From(mesh.ColorSpan[i]), colors[i]);
         }
-        var gpuIndices = Read<ushort>(gpu.VboId[Raylib_cs.Mesh.VboIdIndexIndices], indices.Length);
+        var gpuIndices = Read<uint>(gpu.VboId[Raylib_cs.Mesh.VboIdIndexIndices], indices.Length);
         for (var i = 0; i < indices.Length; i++)
-            Assert.True(gpuIndices[i] == indices[i], $"{what}: index {i} is {gpuIndices[i]}, the mesh has {indices[i]}");
+            Assert.True(gpuIndices[i] == (uint)indices[i], $"{what}: index {i} is {gpuIndices[i]}, the mesh has {indices[i]}");
     }
 
     // Exactly: the engine's vector equality forgives small differences, an upload must not have any.

@@ -6,11 +6,11 @@ using EngineMesh = Filament.Engine.Mesh;
 namespace Filament.Backend;
 
 /// <summary>
-/// The GPU copy of a mesh with one sub-mesh small enough for 16-bit indices, vertices in the mesh's own
-/// numbering. Its buffers are kept for the mesh's life and grown geometrically; an edit of the mesh is
-/// uploaded by the ranges it changed (<see cref="EngineMesh.TryGetChangesSince"/>), so a filament tube that
-/// grows by a ring a frame uploads a ring a frame, whatever its length. Meshes it cannot follow (several
-/// sub-meshes, more vertices than 16-bit indices address) go through <see cref="MeshCache.UploadSubMesh"/>.
+/// The GPU copy of a mesh with one sub-mesh, vertices in the mesh's own numbering and 32-bit indices, so
+/// no length of filament tube needs splitting (drawn by <see cref="WideMeshDraw"/>). Its buffers are kept
+/// for the mesh's life and grown geometrically; an edit of the mesh is uploaded by the ranges it changed
+/// (<see cref="EngineMesh.TryGetChangesSince"/>), so a tube that grows by a ring a frame uploads a ring a
+/// frame, whatever its length. Meshes with several sub-meshes go through <see cref="MeshCache.UploadSubMesh"/>.
 /// </summary>
 internal sealed class GrowingGpuMesh
 {
@@ -25,8 +25,7 @@ internal sealed class GrowingGpuMesh
     private readonly bool _ownNormals;
     private int _indexCount;
 
-    // Conversions to the GPU's formats, kept so an edit allocates nothing once they are large enough.
-    private static ushort[] s_indices = [];
+    // The colours converted to the GPU's bytes, kept so an edit allocates nothing once it is large enough.
     private static byte[] s_colors = [];
 
     private GrowingGpuMesh(EngineMesh mesh, int vertexCapacity, int indexCapacity)
@@ -41,14 +40,17 @@ internal sealed class GrowingGpuMesh
     /// <summary>The mesh to draw; its counts are the mesh's, its buffers may be larger.</summary>
     public Raylib_cs.Mesh Gpu => _gpu;
 
-    /// <summary>The size of its buffers: positions, normals, texture coordinates, colours if any, 16-bit indices.</summary>
-    public long Bytes => _vertexCapacity * (32L + (_hasColors ? 4 : 0)) + _indexCapacity * 2L;
+    /// <summary>How many indices to draw.</summary>
+    public int IndexCount => _indexCount;
+
+    /// <summary>The size of its buffers: positions, normals, texture coordinates, colours if any, 32-bit indices.</summary>
+    public long Bytes => _vertexCapacity * (32L + (_hasColors ? 4 : 0)) + _indexCapacity * 4L;
 
     /// <summary>True when there is something to draw.</summary>
     public bool HasTriangles => _indexCount >= 3;
 
     /// <summary>Whether <paramref name="mesh"/> can be kept this way.</summary>
-    public static bool Fits(EngineMesh mesh) => mesh.SubMeshCount == 1 && mesh.VertexCount is > 0 and <= MeshChunker.MaxVertices;
+    public static bool Fits(EngineMesh mesh) => mesh.SubMeshCount == 1 && mesh.VertexCount > 0 && WideMeshDraw.Available;
 
     /// <summary>
     /// Uploads all of <paramref name="mesh"/> into new buffers. A mesh marked dynamic gets room to grow
@@ -59,8 +61,7 @@ internal sealed class GrowingGpuMesh
         var vertices = mesh.VertexCount;
         var indices = mesh.TriangleSpan(0).Length;
         var slack = mesh.IsDynamic ? 2 : 1;
-        var vertexCapacity = Math.Clamp(Math.Max(minimumVertices, slack * vertices), mesh.IsDynamic ? MinimumVertexCapacity : 1, MeshChunker.MaxVertices);
-        vertexCapacity = Math.Max(vertexCapacity, vertices);
+        var vertexCapacity = Math.Max(Math.Max(minimumVertices, slack * vertices), mesh.IsDynamic ? MinimumVertexCapacity : 1);
         var indexCapacity = Math.Max(3, Math.Max(minimumIndices, slack * indices));
         indexCapacity += (3 - indexCapacity % 3) % 3;
         var result = new GrowingGpuMesh(mesh, vertexCapacity, indexCapacity);
@@ -92,7 +93,7 @@ internal sealed class GrowingGpuMesh
     }
 
     /// <summary>A new copy of <paramref name="mesh"/> with room for it to keep growing: at least twice this one's.</summary>
-    public GrowingGpuMesh Grown(EngineMesh mesh) => Create(mesh, Math.Min(2 * _vertexCapacity, MeshChunker.MaxVertices), 2 * _indexCapacity);
+    public GrowingGpuMesh Grown(EngineMesh mesh) => Create(mesh, 2 * _vertexCapacity, 2 * _indexCapacity);
 
     public void Release() => Raylib.UnloadMesh(_gpu);
 
@@ -103,17 +104,18 @@ internal sealed class GrowingGpuMesh
         gpu.AllocNormals();
         gpu.AllocTexCoords();
         if (_hasColors) gpu.AllocColors();
-        gpu.AllocIndices();
         // Zeros for now (the allocations are cleared); the data is written into the buffers after.
         Raylib.UploadMesh(ref gpu, true);
-        // The GPU holds the data; the CPU arrays would double the memory of every tube. The draw call
-        // only asks whether there are indices, never reads them, so one index stands for the list.
+        // Raylib makes 16-bit element buffers only: the 32-bit one is made here, while the vertex array is
+        // bound so that it records it, and kept where unloading the mesh deletes it.
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        gpu.VboId[Raylib_cs.Mesh.VboIdIndexIndices] = Rlgl.LoadVertexBufferElement(null, _indexCapacity * sizeof(uint), true);
+        Rlgl.DisableVertexArray();
+        // The GPU holds the data; the CPU arrays would double the memory of every tube.
         Raylib.MemFree(gpu.Vertices); gpu.Vertices = null;
         Raylib.MemFree(gpu.Normals); gpu.Normals = null;
         Raylib.MemFree(gpu.TexCoords); gpu.TexCoords = null;
         if (gpu.Colors != null) { Raylib.MemFree(gpu.Colors); gpu.Colors = null; }
-        Raylib.MemFree(gpu.Indices);
-        gpu.Indices = (ushort*)Raylib.MemAlloc(sizeof(ushort));
         _gpu = gpu;
     }
 
@@ -178,9 +180,7 @@ internal sealed class GrowingGpuMesh
     private void WriteIndices(ReadOnlySpan<int> indices, int start, int count)
     {
         if (count <= 0) return;
-        if (s_indices.Length < count) s_indices = new ushort[Math.Max(count, 2 * s_indices.Length)];
-        for (var i = 0; i < count; i++) s_indices[i] = (ushort)indices[start + i];
-        Upload(Raylib_cs.Mesh.VboIdIndexIndices, MemoryMarshal.AsBytes(s_indices.AsSpan(0, count)), start * sizeof(ushort));
+        Upload(Raylib_cs.Mesh.VboIdIndexIndices, MemoryMarshal.AsBytes(indices.Slice(start, count)), start * sizeof(uint));
     }
 
     // Through the array-buffer binding even for the indices: binding an element buffer would change

@@ -5,11 +5,11 @@ using EngineMesh = Filament.Engine.Mesh;
 namespace Filament.Backend;
 
 /// <summary>
-/// GPU copies of engine meshes: one list of GPU meshes per sub-mesh (more than one when a sub-mesh needs
-/// more than 65,535 vertices). A mesh with one sub-mesh that 16-bit indices can address keeps its buffers
-/// and follows its edits by the ranges they changed (<see cref="GrowingGpuMesh"/>); any other is uploaded
-/// again whole when its <see cref="EngineMesh.Version"/> changes. Copies of meshes that were destroyed or
-/// not drawn for a while are released.
+/// GPU copies of engine meshes. A mesh with one sub-mesh keeps its buffers and follows its edits by the
+/// ranges they changed (<see cref="GrowingGpuMesh"/>); any other is one list of GPU meshes per sub-mesh
+/// (more than one when a sub-mesh needs more than 65,535 vertices), uploaded again whole when its
+/// <see cref="EngineMesh.Version"/> changes. Copies of meshes that were destroyed or not drawn for a while
+/// are released.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -21,25 +21,14 @@ internal sealed class MeshCache : IDisposable
         public readonly List<List<Raylib_cs.Mesh>> SubMeshes = new();
         public GrowingGpuMesh? Growing;
         public int LastUsed;
-        // The one list a growing copy is drawn from, made once: following a tube allocates nothing.
-        private readonly List<Raylib_cs.Mesh> _growingChunks = new(1);
-
-        public void ShowGrowing()
-        {
-            _growingChunks.Clear();
-            if (Growing!.HasTriangles) _growingChunks.Add(Growing.Gpu);
-            if (SubMeshes.Count == 1 && ReferenceEquals(SubMeshes[0], _growingChunks)) return;
-            SubMeshes.Clear();
-            SubMeshes.Add(_growingChunks);
-        }
     }
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _released = new();
     private int _frame;
 
-    /// <summary>GPU meshes of every sub-mesh of <paramref name="mesh"/>, current with its latest change.</summary>
-    public IReadOnlyList<List<Raylib_cs.Mesh>> Get(EngineMesh mesh)
+    /// <summary>The GPU copy of <paramref name="mesh"/>, current with its latest change.</summary>
+    public GpuMeshCopy Get(EngineMesh mesh)
     {
         if (!_entries.TryGetValue(mesh, out var e))
         {
@@ -52,23 +41,18 @@ internal sealed class MeshCache : IDisposable
             Update(mesh, e);
             e.Version = mesh.Version;
         }
-        return e.SubMeshes;
+        return new GpuMeshCopy(e.Growing, e.SubMeshes);
     }
 
     private static void Update(EngineMesh mesh, Entry e)
     {
-        if (e.Growing is { } kept && kept.TryFollow(mesh, e.Version))
-        {
-            e.ShowGrowing();
-            return;
-        }
+        if (e.Growing is { } kept && kept.TryFollow(mesh, e.Version)) return;
         var grown = e.Growing is { } outgrown && GrowingGpuMesh.Fits(mesh) ? outgrown.Grown(mesh) : null;
         Release(e);
         if (grown is null && GrowingGpuMesh.Fits(mesh)) grown = GrowingGpuMesh.Create(mesh);
         if (grown is not null)
         {
             e.Growing = grown;
-            e.ShowGrowing();
             return;
         }
         var normals = NormalsOf(mesh);
@@ -161,7 +145,6 @@ internal sealed class MeshCache : IDisposable
         {
             growing.Release();
             e.Growing = null;
-            e.SubMeshes.Clear();
             return;
         }
         foreach (var list in e.SubMeshes)

@@ -183,7 +183,7 @@ internal sealed class WorldPass : IDisposable
     private void Draw(in DrawItem item, bool twoSided)
     {
         var gpu = _meshes.Get(item.Mesh);
-        if (item.SubMesh >= gpu.Count || gpu[item.SubMesh].Count == 0) return;
+        if (!gpu.HasTriangles(item.SubMesh)) return;
         var m = item.Material;
         var texture = m.MainTexture ?? m.GetTexture("_BaseTexture");
         _shader.SetTexture(texture != null ? _textures.Get(texture, repeat: true) : WhiteTexture);
@@ -197,10 +197,10 @@ internal sealed class WorldPass : IDisposable
         if (twoSided)
         {
             Rlgl.SetCullFace(mirrored ? CullFront : CullBack);
-            foreach (var chunk in gpu[item.SubMesh]) Raylib.DrawMesh(chunk, _shader.Material, transform);
+            gpu.Draw(item.SubMesh, _shader.Material, transform);
         }
         Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
-        foreach (var chunk in gpu[item.SubMesh]) Raylib.DrawMesh(chunk, _shader.Material, transform);
+        gpu.Draw(item.SubMesh, _shader.Material, transform);
     }
 
     /// <summary>How a material's surface takes the light: its kind's gloss, specular and rim, and its "_ShinnyOn" highlight.</summary>

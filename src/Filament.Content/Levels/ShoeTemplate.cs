@@ -25,9 +25,13 @@ public static class ShoeTemplate
     /// <summary>Height of the dark top lift (the tip the heel stands on).</summary>
     public const float TopLift = 0.08f;
 
-    public static PrefebScript Root(Transform templates, LevelKit kit, string name, int number, int steps, string[] colors)
+    public static PrefebScript Root(Transform templates, LevelKit kit, string name, int number, int steps, string[] colors) =>
+        Root(templates, kit, name, TextKeys.Bubble(number), steps, colors);
+
+    /// <summary>Like the numbered form, for a level whose bubble text goes by a key of its own (a level file's).</summary>
+    public static PrefebScript Root(Transform templates, LevelKit kit, string name, string bubble, int steps, string[] colors)
     {
-        var model = kit.Root(name, templates, gameType: 0, steps: steps, colors: colors, bubble: TextKeys.Bubble(number));
+        var model = kit.Root(name, templates, gameType: 0, steps: steps, colors: colors, bubble: bubble);
         model.Transform.LocalRotation = Quaternion.Euler(0f, RootYaw, 0f);
         model.mShoseAnimObj = Parts.Empty("pairPose", model.Transform, PairPose).Transform;
         model.mTrans!.LocalPosition = new Vector3(1f, 0.9f, 0f);

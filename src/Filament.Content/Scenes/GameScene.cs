@@ -97,6 +97,7 @@ public static class GameScene
         root.Scene_Huazhuang = makeUpRoom;
 
         GameScreens.Build(scene, options);
+        FileLevels.Offer(manager, templates.Transform, options.LevelFile);
         root.GameObject.AddComponent<GamepadPen>();
         if (scene.FindObjectOfType<StageSwitcher>(includeInactive: true) is { } stage)
         {

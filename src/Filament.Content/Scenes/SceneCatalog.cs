@@ -11,6 +11,8 @@ public sealed record SceneOptions
     public bool Autoplay { get; init; }
     /// <summary>With autoplay: stop after this many finished levels (0 = keep playing).</summary>
     public int Levels { get; init; }
+    /// <summary>A level file to put on the desk in place of the counter's level, played once.</summary>
+    public string? LevelFile { get; init; }
     /// <summary>With autoplay: before each level the bot buys the cheapest shop item the coins cover.</summary>
     public bool Shop { get; init; }
     public int Seed { get; init; }

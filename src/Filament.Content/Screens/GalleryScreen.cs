@@ -99,7 +99,7 @@ internal static class GalleryScreen
     private static Button RoundWithCaption(Transform parent, Sprite sprite, string name, string caption, string key, float x)
     {
         var button = PictureButton(name, parent, sprite, Anchor.Bottom, new Vector2(x, 290));
-        Label("txt_" + name, parent, caption, 38, Plum, Anchor.Bottom, new Vector2(x, 180), new Vector2(260, 60), key: key);
+        button.Caption = Label("txt_" + name, parent, caption, 38, Plum, Anchor.Bottom, new Vector2(x, 180), new Vector2(260, 60), key: key).RectTransform;
         return button;
     }
 

@@ -84,7 +84,7 @@ public static class GameScreens
         audio.clips = GameClips.All.ToArray();
         audio.GameSource = Source(go, "GameSource", null);
         audio.effectSource = Source(go, "effectSource", null);
-        audio.uiSource = Source(go, "uiSource", GameClips.Find(GameSounds.PenDraw));
+        audio.uiSource = Source(go, "uiSource", GameClips.Find(SoundNames.PenDraw));
         return audio;
     }
 

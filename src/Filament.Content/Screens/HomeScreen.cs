@@ -20,9 +20,9 @@ internal static class HomeScreen
 
         ui.btn_Setting = PictureButton("btn_Setting", home, s.RoundSetting, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81));
         ui.btn_Shop = PictureButton("btn_Shop", home, ShopSprites.Shared.RoundShop, Anchor.TopLeft, new Vector2(40 + 75, -44 - 81 - 190));
-        Label("txt_shop", home, "Shop", 34, Plum, Anchor.TopLeft, new Vector2(40 + 75, -44 - 81 - 190 - 100), new Vector2(200, 50), key: ShopTexts.Title);
+        ui.btn_Shop.Caption = Label("txt_shop", home, "Shop", 34, Plum, Anchor.TopLeft, new Vector2(40 + 75, -44 - 81 - 190 - 100), new Vector2(200, 50), key: ShopTexts.Title).RectTransform;
         ui.btn_gallery = PictureButton("btn_gallery", home, s.RoundGallery, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81 - 190));
-        Label("txt_gallery", home, "Gallery", 34, Plum, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81 - 190 - 100), new Vector2(200, 50), key: TextKeys.HomeGallery);
+        ui.btn_gallery.Caption = Label("txt_gallery", home, "Gallery", 34, Plum, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81 - 190 - 100), new Vector2(200, 50), key: TextKeys.HomeGallery).RectTransform;
 
         var ribbon = Picture("title_ribbon", home, s.Ribbon, Anchor.Top, new Vector2(0, -300));
         ui.title_level = Label("title_level", ribbon.Transform, "Level 1", 66, White, Anchor.Centre, new Vector2(0, 12), new Vector2(520, 96), shadow: false);

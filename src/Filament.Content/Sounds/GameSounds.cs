@@ -1,37 +1,29 @@
 using Filament.Engine;
+using Filament.Game;
 
 namespace Filament.Content.Sounds;
 
 /// <summary>
-/// The game's sounds by the names the game plays them by. They are rendered once per process, in
+/// The game's sounds, each under its name in <see cref="SoundNames"/>. They are rendered once per process, in
 /// parallel, and shared by every game scene built afterwards.
 /// </summary>
 public static class GameSounds
 {
-    public const string Click = "sfx_click_button";
-    public const string Firework = "sfx_end_firework";
-    public const string CoinFly = "sfx_coin_fly";
-    public const string CoinDown = "sfx_coin_down";
-    public const string Heating = "sfx_end_heating";
-    public const string Drawdown = "sfx_pen_drawdown";
-    public const string PenDraw = "sfx_pen_draw";
-    public const string MenuMusic = "BG_main";
-    public const string FinishMusic = "BG_end";
 
     /// <summary>Samples per second of every rendered sound (mono).</summary>
     public const int SampleRate = SoundKit.Rate;
 
     private static readonly (string Name, Func<float[]> Make)[] s_recipes =
     [
-        (Click, SoundRecipes.Click),
-        (Firework, SoundRecipes.Firework),
-        (CoinFly, SoundRecipes.CoinFlyLoop),
-        (CoinDown, SoundRecipes.CoinDown),
-        (Heating, SoundRecipes.Heating),
-        (Drawdown, SoundRecipes.Drawdown),
-        (PenDraw, SoundRecipes.PenDrawLoop),
-        (MenuMusic, SoundRecipes.MenuMusic),
-        (FinishMusic, SoundRecipes.FinishMusic),
+        (SoundNames.Click, SoundRecipes.Click),
+        (SoundNames.Firework, SoundRecipes.Firework),
+        (SoundNames.CoinFly, SoundRecipes.CoinFlyLoop),
+        (SoundNames.CoinDown, SoundRecipes.CoinDown),
+        (SoundNames.Heating, SoundRecipes.Heating),
+        (SoundNames.Drawdown, SoundRecipes.Drawdown),
+        (SoundNames.PenDraw, SoundRecipes.PenDrawLoop),
+        (SoundNames.MenuMusic, SoundRecipes.MenuMusic),
+        (SoundNames.FinishMusic, SoundRecipes.FinishMusic),
     ];
 
     private static readonly Lazy<IReadOnlyList<RenderedSound>> s_rendered = new(RenderAll);

@@ -42,7 +42,7 @@ public sealed class InputFeed
         get
         {
             foreach (var control in _down)
-                if (control >= InputTransition.Key(KeyCode.None) && control < InputTransition.Gamepad(0))
+                if (InputTransition.IsKey(control))
                     yield return (KeyCode)(control - InputTransition.Key(KeyCode.None));
         }
     }

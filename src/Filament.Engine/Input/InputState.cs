@@ -24,7 +24,7 @@ public sealed class InputState
     private readonly HashSet<int> _held = new();
     private readonly HashSet<int> _down = new();
     private readonly HashSet<int> _up = new();
-    private readonly HashSet<int> _waiting = new();
+    private readonly HashSet<int> _heldAtAPress = new();
     private bool _hasPrevious;
 
     /// <summary>Where the pointer was at the frame's snapshot, in design pixels from the bottom-left.</summary>
@@ -49,8 +49,16 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => _down.Contains(InputTransition.Button(button));
     /// <summary>Whether <paramref name="button"/> came up since the last frame.</summary>
     public bool GetMouseButtonUp(int button) => _up.Contains(InputTransition.Button(button));
-    /// <summary>Whether <paramref name="key"/> is held this frame.</summary>
-    public bool GetKey(KeyCode key) => _held.Contains(InputTransition.Key(key));
+    /// <summary>
+    /// Whether <paramref name="key"/> is held this frame: down at the frame's snapshot, or down when another
+    /// key went down since the last one. A chord typed faster than a frame (Ctrl+Z or Shift+Tab sent at once,
+    /// the modifier let go before the snapshot) thus still has its modifier held in the frame its key goes down.
+    /// </summary>
+    public bool GetKey(KeyCode key)
+    {
+        var c = InputTransition.Key(key);
+        return _held.Contains(c) || _heldAtAPress.Contains(c);
+    }
     /// <summary>Whether <paramref name="key"/> went down since the last frame.</summary>
     public bool GetKeyDown(KeyCode key) => _down.Contains(InputTransition.Key(key));
     /// <summary>Whether <paramref name="key"/> came up since the last frame.</summary>
@@ -85,22 +93,29 @@ public sealed class InputState
     {
         _down.Clear();
         _up.Clear();
-        _waiting.Clear();
+        _heldAtAPress.Clear();
         // In order: a control may go down, up, or down then up (a click) in one frame. Anything more of it
-        // (a second click, a release then a new press) waits, with all that came after it, for the next frame.
+        // (a second click, a release then a new press) waits, with everything that came after it, for the next
+        // frame: a modifier's release must not overtake the second press of the key it was held for.
         var pending = feed.Pending;
         var kept = 0;
+        var waiting = false;
         for (var i = 0; i < pending.Count; i++)
         {
             var t = pending[i];
             var c = t.Control;
-            if (_waiting.Contains(c) || _up.Contains(c) || (t.Down && _down.Contains(c)))
+            if (waiting || _up.Contains(c) || (t.Down && _down.Contains(c)))
             {
-                _waiting.Add(c);
+                waiting = true;
                 pending[kept++] = t;
                 continue;
             }
-            if (t.Down) { _down.Add(c); _held.Add(c); }
+            if (t.Down)
+            {
+                if (InputTransition.IsKey(c)) _heldAtAPress.UnionWith(_held);
+                _down.Add(c);
+                _held.Add(c);
+            }
             else { _up.Add(c); _held.Remove(c); }
         }
         pending.RemoveRange(kept, pending.Count - kept);

@@ -9,4 +9,5 @@ internal readonly record struct InputTransition(int Control, bool Down)
     public static int Button(int button) => button;
     public static int Key(KeyCode key) => KeyBase + (int)key;
     public static int Gamepad(GamepadButton button) => GamepadBase + (int)button;
+    public static bool IsKey(int control) => control >= KeyBase && control < GamepadBase;
 }

@@ -29,6 +29,25 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>The tint while the element is not interactable.</summary>
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>
+    /// A label drawn beside the control rather than on it (the caption under a round button): the focus ring
+    /// goes round it too, so the ring never crosses the words that say what the control does.
+    /// </summary>
+    public RectTransform? Caption { get; set; }
+
+    /// <summary>Where the control shows on screen with its <see cref="Caption"/>, in design pixels from the bottom-left.</summary>
+    public Rect FocusRect
+    {
+        get
+        {
+            var r = ((RectTransform)Transform).ScreenRect;
+            if (Caption is null || !EngineObject.Exists(Caption) || !Caption.GameObject.ActiveInHierarchy) return r;
+            var c = Caption.ScreenRect;
+            float x = MathF.Min(r.X, c.X), y = MathF.Min(r.Y, c.Y);
+            return new Rect(x, y, MathF.Max(r.XMax, c.XMax) - x, MathF.Max(r.YMax, c.YMax) - y);
+        }
+    }
+
     /// <summary>Seconds a tint change takes.</summary>
     public float FadeDuration { get; set; } = 0.1f;
 

@@ -53,4 +53,12 @@ public sealed record KeptPiece
     public string Photo { get; init; } = "";
 
     public required IReadOnlyList<KeptStroke> Strokes { get; init; }
+
+    /// <summary>
+    /// Why the piece's file could not be used (its strokes hold what no tube can be built from), or null for a
+    /// sound piece. A damaged piece has no strokes: the gallery shows it as damaged, and it can only be deleted.
+    /// </summary>
+    public string? Damage { get; init; }
+
+    public bool IsDamaged => Damage is not null;
 }

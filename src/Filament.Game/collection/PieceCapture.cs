@@ -28,7 +28,7 @@ public static class PieceCapture
                 widths[k] = new Vector2(w, h);
             }
             var (position, rotation, scale) = ModelSpace.PoseOf(t, model);
-            strokes.Add(new KeptStroke
+            var stroke = new KeptStroke
             {
                 Points = (Vector3[])maker.positions.Clone(),
                 HalfWidths = widths,
@@ -39,7 +39,9 @@ public static class PieceCapture
                 Position = position,
                 Rotation = rotation,
                 Scale = scale,
-            });
+            };
+            // A pen pressed without moving leaves points in one place and a tube of no size; the piece is kept without it.
+            if (PieceCheck.Problem(stroke) is null) strokes.Add(stroke);
         }
         return strokes;
     }

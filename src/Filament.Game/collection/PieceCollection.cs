@@ -68,7 +68,7 @@ public sealed class PieceCollection
         }
     }
 
-    /// <summary>Every piece that reads, newest first; the others are skipped with a warning each.</summary>
+    /// <summary>Every piece of this game, newest first, damaged ones among them; files that are not pieces are skipped with a warning each.</summary>
     public List<KeptPiece> LoadAll()
     {
         var pieces = new List<KeptPiece>();
@@ -98,7 +98,12 @@ public sealed class PieceCollection
             Log.Warning($"Collection: {name} {read.Problem ?? "is missing"}; skipped.");
             return null;
         }
-        try { return PieceFile.Read(read.Bytes, Path.GetFileNameWithoutExtension(name)); }
+        try
+        {
+            var piece = PieceFile.Read(read.Bytes, Path.GetFileNameWithoutExtension(name));
+            if (piece.Damage is { } damage) Log.Warning($"Collection: {name} {damage}; shown as damaged.");
+            return piece;
+        }
         catch (PieceFileException e)
         {
             Log.Warning($"Collection: {name} {e.Message}; skipped.");

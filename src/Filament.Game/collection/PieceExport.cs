@@ -8,6 +8,9 @@ public sealed record ExportResult(string? GlbPath, string? StlPath, string? Thre
 {
     public bool Succeeded => Problem is null;
 
+    /// <summary>Whether the piece itself cannot be exported (it is damaged), rather than the disk refusing it.</summary>
+    public bool PieceDamaged { get; init; }
+
     public static ExportResult Failed(string problem) => new(null, null, null, problem);
 
     /// <summary>The files written, in the order they were written.</summary>
@@ -15,8 +18,8 @@ public sealed record ExportResult(string? GlbPath, string? StlPath, string? Thre
 }
 
 /// <summary>
-/// Writes a piece as a .glb, a .stl and a .3mf side by side in the player's pictures folder (a "Filament"
-/// folder inside it), under a name that no file there has yet: an export never overwrites anything.
+/// Writes a piece as a .glb, a .stl and a .3mf side by side in the player's pictures folder (a "Filament" folder
+/// inside it), under a name that no file there has yet: an export never overwrites anything.
 /// </summary>
 public sealed class PieceExport(string folder)
 {
@@ -34,12 +37,20 @@ public sealed class PieceExport(string folder)
     public static string StemFor(int level, DateTime when) =>
         string.Create(CultureInfo.InvariantCulture, $"filament-level-{level:D3}-{when.ToLocalTime():yyyyMMdd-HHmmss}");
 
-    /// <summary>Writes the three files of <paramref name="piece"/>; the result names them or says why it could not.</summary>
+    /// <summary>
+    /// Writes <paramref name="piece"/>'s files, made for printing from its strokes; the result names them or
+    /// says why it could not. Every file is written whole or not at all, and a failure leaves none of them.
+    /// </summary>
     public ExportResult Write(KeptPiece piece)
     {
         ArgumentNullException.ThrowIfNull(piece);
         var stem = StemFor(piece.Level, piece.Date);
-        if (!piece.Strokes.Any(s => s.Points.Length >= 2)) return ExportResult.Failed("the piece has no strokes");
+        if (PieceCheck.Problem(piece) is { } damage)
+        {
+            Log.Warning($"Export: the piece {piece.Id} {damage}; it is not exported.");
+            return ExportResult.Failed(damage) with { PieceDamaged = true };
+        }
+        if (piece.Strokes.Count == 0) return ExportResult.Failed("the piece has no strokes");
         byte[] glb, stl, threeMf;
         try
         {
@@ -48,9 +59,10 @@ public sealed class PieceExport(string folder)
             stl = StlExport.Write(printable, stem);
             threeMf = ThreeMfExport.Write(printable, stem);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Warning($"Export: the piece could not be put into files ({e.Message}).");
+            // The piece passed its checks, so this is a fault of the export; the player still gets a message, not a stall.
+            Log.Error($"Export: the piece {piece.Id} could not be put into files: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             return ExportResult.Failed(e.Message);
         }
 
@@ -60,11 +72,13 @@ public sealed class PieceExport(string folder)
             for (var n = 1; n < 1000; n++)
             {
                 var name = n == 1 ? stem : string.Create(CultureInfo.InvariantCulture, $"{stem} ({n})");
-                var files = new[] { (Path.Combine(Folder, name + ".glb"), glb), (Path.Combine(Folder, name + ".stl"), stl), (Path.Combine(Folder, name + ".3mf"), threeMf) };
-                if (files.Any(f => Taken(f.Item1))) continue;
-                if (!TryWriteAll(files)) continue;
-                Log.Info($"Export: {files[0].Item1}, {Path.GetFileName(files[1].Item1)} and {Path.GetFileName(files[2].Item1)} written.");
-                return new ExportResult(files[0].Item1, files[1].Item1, files[2].Item1, null);
+                var glbPath = Path.Combine(Folder, name + ".glb");
+                var stlPath = Path.Combine(Folder, name + ".stl");
+                var threeMfPath = Path.Combine(Folder, name + ".3mf");
+                if (Taken(glbPath) || Taken(stlPath) || Taken(threeMfPath)) continue;
+                if (!TryWriteAll([(glbPath, glb), (stlPath, stl), (threeMfPath, threeMf)])) continue;
+                Log.Info($"Export: {glbPath}, {Path.GetFileName(stlPath)} and {Path.GetFileName(threeMfPath)} written.");
+                return new ExportResult(glbPath, stlPath, threeMfPath, null);
             }
             return ExportResult.Failed($"every name for '{stem}' is taken in '{Folder}'");
         }
@@ -75,23 +89,31 @@ public sealed class PieceExport(string folder)
         }
     }
 
-    private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
-
-    // Every file under its name or none of them: one that lost its name to another writer takes the rest back.
+    /// <summary>Every file under its name, or (false, or the disk's exception) none of them.</summary>
     private static bool TryWriteAll(IReadOnlyList<(string Path, byte[] Bytes)> files)
     {
         var written = new List<string>();
-        foreach (var (path, bytes) in files)
+        try
         {
-            if (!TryWriteNew(path, bytes))
+            foreach (var (path, bytes) in files)
             {
-                written.ForEach(File.Delete);
-                return false;
+                if (!TryWriteNew(path, bytes))
+                {
+                    written.ForEach(TryDelete);
+                    return false;
+                }
+                written.Add(path);
             }
-            written.Add(path);
+            return true;
         }
-        return true;
+        catch
+        {
+            written.ForEach(TryDelete);
+            throw;
+        }
     }
+
+    private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     // A complete file or none under the name: written aside, then moved to a name that must still be free.
     private static bool TryWriteNew(string path, byte[] bytes)
@@ -99,20 +121,33 @@ public sealed class PieceExport(string folder)
         var temp = path + ".part";
         if (File.Exists(temp) || new FileInfo(temp).LinkTarget is not null) File.Delete(temp);
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-        using (var file = new FileStream(temp, options))
-        {
-            file.Write(bytes);
-            file.Flush(flushToDisk: true);
-        }
         try
         {
+            // A full disk fails the write or the flush; either way the half-written file goes.
+            using (var file = new FileStream(temp, options))
+            {
+                file.Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
             File.Move(temp, path, overwrite: false);
             return true;
         }
         catch (IOException) when (File.Exists(path))
         {
-            File.Delete(temp);
+            TryDelete(temp);
             return false;
         }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

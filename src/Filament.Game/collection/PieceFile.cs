@@ -45,9 +45,15 @@ public static class PieceFile
         return ms.ToArray();
     }
 
-    /// <summary>The piece in <paramref name="bytes"/>, named <paramref name="id"/>; throws <see cref="PieceFileException"/> for anything else.</summary>
+    /// <summary>
+    /// The piece in <paramref name="bytes"/>, named <paramref name="id"/>; throws <see cref="PieceFileException"/>
+    /// for anything that is not a piece of this game. A piece whose strokes cannot be built (see
+    /// <see cref="PieceCheck"/>) comes back with its <see cref="KeptPiece.Damage"/> and no strokes.
+    /// </summary>
     public static KeptPiece Read(ReadOnlySpan<byte> bytes, string id)
     {
+        // An editor may have saved the file with a byte-order mark; the settings accept one too.
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         try
         {
             using var doc = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { MaxDepth = 8 });
@@ -68,12 +74,7 @@ public static class PieceFile
             var photo = Text(root, "photo");
             if (photo.Length > 0 && !IsBareFileName(photo)) throw new PieceFileException("names a photo outside the photo folder");
 
-            var strokes = Member(root, "strokes", JsonValueKind.Array);
-            if (strokes.GetArrayLength() > MaxStrokes) throw new PieceFileException("has more strokes than any piece");
-            var list = new List<KeptStroke>();
-            foreach (var s in strokes.EnumerateArray()) list.Add(ReadStroke(s));
-
-            return new KeptPiece
+            var piece = new KeptPiece
             {
                 Id = id,
                 Level = level,
@@ -81,8 +82,18 @@ public static class PieceFile
                 Date = date.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(date, DateTimeKind.Utc) : date.ToUniversalTime(),
                 Likes = Math.Max(0, Int(root, "likes")),
                 Photo = photo,
-                Strokes = list,
+                Strokes = [],
             };
+            // From here the file is one of ours: what its strokes hold makes it damaged, not foreign.
+            string? damage;
+            try
+            {
+                piece = piece with { Strokes = ReadStrokes(Member(root, "strokes", JsonValueKind.Array)) };
+                damage = PieceCheck.Problem(piece);
+            }
+            catch (PieceFileException e) { damage = e.Message; }
+            catch (Exception e) when (e is FormatException or InvalidOperationException) { damage = $"holds a value of the wrong kind ({e.Message})"; }
+            return damage is null ? piece : piece with { Strokes = [], Damage = damage };
         }
         catch (JsonException e) { throw new PieceFileException($"is not valid JSON ({e.Message})"); }
         catch (FormatException e) { throw new PieceFileException($"holds a value of the wrong kind ({e.Message})"); }
@@ -125,6 +136,14 @@ public static class PieceFile
         w.WriteStartArray();
         foreach (var v in values) w.WriteNumberValue(v);
         w.WriteEndArray();
+    }
+
+    private static List<KeptStroke> ReadStrokes(JsonElement strokes)
+    {
+        if (strokes.GetArrayLength() > MaxStrokes) throw new PieceFileException("has more strokes than any piece");
+        var list = new List<KeptStroke>();
+        foreach (var s in strokes.EnumerateArray()) list.Add(ReadStroke(s));
+        return list;
     }
 
     private static KeptStroke ReadStroke(JsonElement s)

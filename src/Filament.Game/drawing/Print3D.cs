@@ -45,6 +45,10 @@ public class Print3D : Behaviour
     /// <summary>The strokes of the open step and the markers each consumed, for undo; a copy starts with its own.</summary>
     [NonSerialized] public StrokeHistory history = new();
 
+    // The steps already announced as done: the walk through the steps passes every completed step again
+    // at each marker, but a step changes only once.
+    [NonSerialized] private readonly HashSet<int> _doneSteps = new();
+
     private static PrefebScript Model => CharacterManager.Instance!.mCurPrefabScript!;
 
     /// <summary>Called by the level model when the drawing phase starts; the caller then sets <see cref="isGaming"/>.</summary>
@@ -53,6 +57,7 @@ public class Print3D : Behaviour
         gameType = Model.gameType;
         points = p;
         history.Clear();
+        _doneSteps.Clear();
         // The level end and the home button hide the pen; nothing else would bring it back for the next level.
         Pen3D!.GameObject.SetActive(true);
         foreach (var point in p) stepOfPoints.Add(point);
@@ -93,11 +98,12 @@ public class Print3D : Behaviour
         Pen3D!.isMoving = true;
         timer += Time.DeltaTime;
         SetHighlight(1f);
-        UIManager.instance!.HoldProgress(timer / holdtime, Pen3D.Transform.Position);
+        var events = GameEvents.Of(GameObject.Scene);
+        events.RaiseHoldProgressed(timer / holdtime, Pen3D.Transform.Position);
 
         if (timer > holdtime)
         {
-            UIManager.instance.CloseProgress();
+            events.RaiseHoldEnded();
             var audio = AudioManager.Instance;
             if (audio != null && audio.uiSource != null && !audio.uiSource.IsPlaying) audio.PlayDraw();
             VibrateTest.VibrateOnce();
@@ -120,7 +126,7 @@ public class Print3D : Behaviour
         myMeshDraw!.EndPrint3DMesh();
         penModel!.Transform.LocalPosition = PenHover;
         SetHighlight(0f);
-        UIManager.instance!.CloseProgress();
+        GameEvents.Of(GameObject.Scene).RaiseHoldEnded();
         test11 = true;
     }
 
@@ -141,6 +147,7 @@ public class Print3D : Behaviour
                 {
                     stepOfPoints.RemoveAt(i);
                     history.Consumed(point);
+                    GameEvents.Of(GameObject.Scene).RaiseMarkerUsed(point);
                     GetStep();
                 }
             }
@@ -148,6 +155,7 @@ public class Print3D : Behaviour
             {
                 stepOfPoints.RemoveAt(i);
                 history.Consumed(point);
+                GameEvents.Of(GameObject.Scene).RaiseMarkerUsed(point);
                 GetStep();
             }
         }
@@ -160,10 +168,12 @@ public class Print3D : Behaviour
     public void GetStep()
     {
         var model = Model;
+        var events = GameEvents.Of(GameObject.Scene);
         for (var i = 0; i < model.numOfSteps; i++)
         {
             var s = i + 1;
             if (StepIsOpen(s)) return;
+            var newlyDone = _doneSteps.Add(i);
 
             if (gameType == 0 && nowStep == s)
             {
@@ -180,7 +190,7 @@ public class Print3D : Behaviour
                 PlayStepSound();
             }
 
-            UIManager.instance!.ExchangeImage(i, 2);
+            if (newlyDone) events.RaiseStepChanged(i, StepStates.Done);
 
             if (gameType == 1 && nowStep == s)
             {
@@ -194,7 +204,7 @@ public class Print3D : Behaviour
                     model.modelOfStep[s].SetActive(true);
                     myMeshDraw!.EndPrint3DMesh();
                     Pen3D.PlaceOn(stepOfPoints[0].Transform.Position);
-                    UIManager.instance.parentColor!.GetChild(s).GetComponent<PrefebColor>()!.Btn_chooseColor();
+                    events.RaiseStepColourChanged(s);
                     pulseShock();
                     PlayStepSound();
                     model.modelOfStep[i].SetActive(false);
@@ -206,7 +216,7 @@ public class Print3D : Behaviour
                 EndLevel(model, i);
                 return;
             }
-            UIManager.instance.ExchangeImage(s, 1);
+            if (newlyDone) events.RaiseStepChanged(s, StepStates.Current);
             model.ExcahngeTexture(s);
         }
     }
@@ -251,7 +261,8 @@ public class Print3D : Behaviour
         history.Clear();
         stepOfPoints.Clear();
         stepOfPoints.AddRange(points);
-        UIManager.instance!.CreatStepsPrefeb();
+        _doneSteps.Clear();
+        GameEvents.Of(GameObject.Scene).RaiseStepsReset();
         var model = Model;
         if (gameType == 1)
         {
@@ -310,7 +321,7 @@ public class Print3D : Behaviour
     private static void PlayStepSound()
     {
         var audio = AudioManager.Instance;
-        if (audio != null) audio.PlaySoundByNameEffect("sfx_pen_drawdown");
+        if (audio != null) audio.PlaySoundByNameEffect(SoundNames.Drawdown);
     }
 
     private static void SetHighlight(float on)

@@ -68,6 +68,8 @@ public class AutoplayBot : Behaviour
             yield return new WaitForSeconds(0.5f);
             if (shopping) yield return Shop();
             var level = GameRoot.Instance!.level;
+            // A level of the player's own leaves the counter alone: its end is the custom template going.
+            var custom = Manager!.CustomLevel;
             _levelStarted = Time.Now;
             yield return ClickUntil(Screens!.btn_StartGame!, () => Manager!.print3D!.isGaming || !Screens.UIHome!.ActiveSelf);
             var controller = Manager!.print3D!;
@@ -78,7 +80,7 @@ public class AutoplayBot : Behaviour
             yield return new WaitUntil(() => Screens.UIFinish != null && Screens.UIFinish.ActiveSelf);
             yield return new WaitForSeconds(1f);
             yield return ClickUntil(Screens.btn_getmoney!, () => !Screens.btn_getmoney!.GameObject.ActiveSelf);
-            yield return new WaitUntil(() => GameRoot.Instance.level > level && Screens.UIHome != null && Screens.UIHome.ActiveSelf);
+            yield return new WaitUntil(() => (custom ? !Manager.CustomLevel : GameRoot.Instance.level > level) && Screens.UIHome != null && Screens.UIHome.ActiveSelf);
             _levelStarted = -1f;
             levelsFinished++;
             Log.Info($"Autoplay: level {level.ToString(CultureInfo.InvariantCulture)} finished.");

@@ -31,6 +31,19 @@ public class CharacterManager : YaSingleton<CharacterManager>
     /// every entry is made.
     /// </summary>
     public Func<int, GameObject>? makeTemplate;
+    /// <summary>Set by the game scene: builds a level file into a template under the scene's templates.</summary>
+    public Func<LoadedLevel, GameObject>? buildLevelFile;
+
+    /// <summary>
+    /// A level played once outside the play order (from My levels, or tried from the editor) in place of the
+    /// counter's; null while the counter's levels are played.
+    /// </summary>
+    public GameObject? customTemplate;
+
+    /// <summary>Runs once the custom level's reward is collected, instead of the counter moving on.</summary>
+    [NonSerialized] public Action? customFinished;
+
+    public bool CustomLevel => customTemplate != null;
     public GameObject? pointPrefeb;
     public GameObject? paint;
     public ModelRotation? modelrotation;
@@ -75,13 +88,13 @@ public class CharacterManager : YaSingleton<CharacterManager>
             }
         }
 
-        var template = Template(ModelIndexFor(GameRoot.Instance!.level, modelPrefeb.Count));
+        var template = customTemplate ?? Template(ModelIndexFor(GameRoot.Instance!.level, modelPrefeb.Count));
         var model = Instantiate(template, unitParent);
         mCurPrefabScript = model.GetComponent<PrefebScript>();
         var prefab = mCurPrefabScript!;
 
         prefab.NowMaterial(0);
-        UIManager.instance!.GetBubbleTxt(prefab.txt_homeBubble);
+        GameEvents.Of(GameObject.Scene).RaiseLevelBuilt(prefab.txt_homeBubble);
         prefab.HomePosition();
 
         var markers = prefab.pointParent!.Transform;
@@ -99,7 +112,7 @@ public class CharacterManager : YaSingleton<CharacterManager>
     /// <summary>The player pressed start: music, analytics, the drawable part shown, drawing position.</summary>
     public void StartGame()
     {
-        AudioManager.Instance!.PlayGameBg("BG_main");
+        AudioManager.Instance!.PlayGameBg(SoundNames.MenuMusic);
         VIVevovevov.LogPageViewBeginEventWithPage("levelpage", LevelArgs());
         VIVevovevov.LogTaskEventWithPageNew("levelpage", "content", "level", true, LevelArgs());
 
@@ -126,10 +139,13 @@ public class CharacterManager : YaSingleton<CharacterManager>
         mCurPrefabScript!.pointParent!.SetActive(false);
 
         var level = GameRoot.Instance!.level;
-        UIManager.instance!.CloseUIGame();
+        GameEvents.Of(GameObject.Scene).RaiseLevelFinished(level);
         var rig = Camera.Main!.GetComponent<CameraFollow>()!;
 
-        if (level % 2 != 0) PresentShoe(rig);
+        // The played levels alternate, a shoe on odd levels; a level of the player's own, played from My levels
+        // or tried in the editor, is shown the way its model is made to be shown, whatever the counter says.
+        var wornAtEar = CustomLevel ? mCurPrefabScript.mErhuan != null : level % 2 == 0;
+        if (!wornAtEar) PresentShoe(rig);
         else PresentEarring(rig);
     }
 
@@ -138,9 +154,9 @@ public class CharacterManager : YaSingleton<CharacterManager>
         rig.MoveToTutorPos(() => { });
         mCurPrefabScript!.PlayEnterAnim(() =>
         {
-            UIManager.instance!.mScanLine!.SetActive(true);
+            GameEvents.Of(GameObject.Scene).RaiseShoeScanStarted();
             var audio = AudioManager.Instance!;
-            audio.PlaySoundByName("sfx_end_heating", audio.effectSource!);
+            audio.PlaySoundByName(SoundNames.Heating, audio.effectSource!);
             modelrotation!.Transform.RotateTo(ShoeShowcaseEuler, 2f).OnComplete(TakePhoto);
         });
     }
@@ -164,22 +180,50 @@ public class CharacterManager : YaSingleton<CharacterManager>
         });
     }
 
-    private static void TakePhoto()
+    // Every presentation ends in the photo, which the finish screen takes when it hears of it.
+    private void TakePhoto()
     {
-        var screens = UIManager.instance!;
-        screens.StartCoroutine(screens.TakePicture(() => { }));
-        AudioManager.Instance!.PlayGameBg("BG_end");
+        GameEvents.Of(GameObject.Scene).RaisePresentationEnded();
+        AudioManager.Instance!.PlayGameBg(SoundNames.FinishMusic);
     }
 
     /// <summary>After the coin reward: the next level's model, the counter stored, and the finished level's memory released.</summary>
     public void NextLevel()
     {
+        if (CustomLevel)
+        {
+            // A level of the player's own leaves the counter where it was; the desk gets the counter's level back.
+            EndCustomLevel();
+            return;
+        }
         GameRoot.Instance!.level = StoredRanges.NextLevel(GameRoot.Instance.level);
         Init();
         Prefs.SetInt("level", GameRoot.Instance.level);
         // The finished level, its strokes and its photo are garbage now, and the home screen stands still
         // for a moment: the best time to give their memory back.
         UnusedMemory.ReleaseAfterThisFrame();
+    }
+
+    /// <summary>Puts <paramref name="level"/> on the desk in place of the counter's level, to be played once; <paramref name="finished"/> runs after its reward.</summary>
+    public void PlayCustom(LoadedLevel level, Action? finished = null)
+    {
+        var template = buildLevelFile?.Invoke(level) ?? throw new InvalidOperationException("This scene cannot build level files.");
+        if (customTemplate != null) Destroy(customTemplate);
+        customTemplate = template;
+        customFinished = finished;
+        Init();
+    }
+
+    /// <summary>Back to the counter's level: the custom level's template goes, and whoever asked for it hears.</summary>
+    public void EndCustomLevel()
+    {
+        var finished = customFinished;
+        if (customTemplate != null) Destroy(customTemplate);
+        customTemplate = null;
+        customFinished = null;
+        Init();
+        UnusedMemory.ReleaseAfterThisFrame();
+        finished?.Invoke();
     }
 
     /// <summary>The drag turned the model into the back view: the shoe upper turns see-through (shoes only).</summary>

@@ -26,7 +26,7 @@ public class GameRoot : YaSingleton<GameRoot>
         InitSDK();
         Log.Info("SDK初始化完毕");
         cameraFollow = Camera.Main!.GetComponent<CameraFollow>();
-        UIManager.instance!.Init();
+        GameEvents.Of(GameObject.Scene).RaiseStarting();
         CharacterManager.Instance!.Init();
         yield return null;
     }

@@ -31,11 +31,13 @@ public static class LocalizedTexts
 
     /// <summary>
     /// The translation when <paramref name="keyOrText"/> is a key of the table, else the text itself: level
-    /// templates may carry either a key (such as "bubble_3") or a ready text.
+    /// templates may carry either a key (such as "bubble_3") or a ready text. Keys a level file brought its
+    /// own texts for (<see cref="LevelTexts"/>) are looked up there after the table.
     /// </summary>
     public static string Translate(string keyOrText)
     {
         var manager = GPLocalizeMgr.Instance;
-        return manager != null && manager.isReady && manager.localizedText.TryGetValue(keyOrText, out var text) ? text : keyOrText;
+        if (manager != null && manager.isReady && manager.localizedText.TryGetValue(keyOrText, out var text)) return text;
+        return LevelTexts.TryGet(keyOrText, manager?.systemLanguage ?? "English", out text) ? text : keyOrText;
     }
 }

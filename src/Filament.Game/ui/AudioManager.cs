@@ -44,7 +44,7 @@ public class AudioManager : YaSingleton<AudioManager>
     {
         AudioClip? fly = null;
         foreach (var clip in clips)
-            if (clip != null && clip.Name == "sfx_coin_fly") fly = clip;
+            if (clip != null && clip.Name == SoundNames.CoinFly) fly = clip;
         if (fly == null) return;
         var source = soundSource!;
         source.Clip = fly;

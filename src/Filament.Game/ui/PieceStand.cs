@@ -47,7 +47,8 @@ public sealed class PieceStand : Behaviour
         _fit.SetParent(table, false);
         _piece = new GameObject("piece " + piece.Id, GameObject.Scene).Transform;
         _piece.SetParent(_fit, false);
-        _tubes = PieceTubes.Build(piece, _piece, filament ?? new Material(ShaderKind.Filament));
+        // A piece that fails its checks would build tubes of NaNs or of no size: the stand shows its model alone.
+        if (PieceCheck.Problem(piece) is null) _tubes = PieceTubes.Build(piece, _piece, filament ?? new Material(ShaderKind.Filament));
         if (template != null) _model = FaintModel(template, _piece);
         SetModelShown(showModel);
         Fit();

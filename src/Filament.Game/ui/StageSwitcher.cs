@@ -70,7 +70,7 @@ public class StageSwitcher : Behaviour
     /// <summary>Dance floor if the make-up room shows, and back again.</summary>
     public void Toggle()
     {
-        if (AudioManager.Instance != null) AudioManager.Instance.PlaySoundByNameEffect("sfx_click_button");
+        if (AudioManager.Instance != null) AudioManager.Instance.PlaySoundByNameEffect(SoundNames.Click);
         if (isDancing) Return(instantly: false);
         else Dance();
     }

@@ -98,7 +98,8 @@ public sealed class UIGallery : Behaviour
         viewerScreen!.SetActive(true);
         confirmPanel!.SetActive(false);
         txt_pieceName!.Content = NameOf(_open);
-        txt_status!.Content = "";
+        // A damaged piece has nothing to stand or export; the player can still delete it.
+        txt_status!.Content = _open.IsDamaged ? LocalizedTexts.Translate(TextKeys.ExportDamaged) : "";
         stand!.Show(_open, TemplateOf(_open));
         btn_back!.OnClick.AddListener(BackToGrid);
         btn_export!.OnClick.AddListener(ExportOpen);
@@ -205,10 +206,12 @@ public sealed class UIGallery : Behaviour
         FocusOn(_cells[index].GetComponent<Button>());
     }
 
-    // The focus ring shows only for keyboard and gamepad players; this just says where it starts.
+    // The viewer may have stepped to another piece: going back lands on that piece's cell, not the one that
+    // opened it. Only for keyboard and gamepad players, who are the ones with a focus.
     private void FocusOn(Selectable? control)
     {
-        if (control != null && UIFocus.Of(GameObject.Scene).Focused != null) UIFocus.Of(GameObject.Scene).Focus(control);
+        var focus = UIFocus.Of(GameObject.Scene);
+        if (control != null && focus.KeyboardMode) focus.Focus(control);
     }
 
     private bool TakeBack()
@@ -327,6 +330,7 @@ public sealed class UIGallery : Behaviour
 
     private static string NameOf(KeptPiece piece)
     {
+        if (piece.IsDamaged) return LocalizedTexts.Translate(TextKeys.GalleryDamaged);
         var manager = CharacterManager.Instance;
         var count = manager != null ? manager.modelPrefeb.Count : 0;
         return LocalizedTexts.PieceName(piece.Level, count);
@@ -342,6 +346,6 @@ public sealed class UIGallery : Behaviour
     private static void Click()
     {
         var audio = AudioManager.Instance;
-        if (audio != null) audio.PlaySoundByNameEffect("sfx_click_button");
+        if (audio != null) audio.PlaySoundByNameEffect(SoundNames.Click);
     }
 }

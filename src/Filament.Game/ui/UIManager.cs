@@ -1,25 +1,29 @@
 using System.Collections;
 using System.Globalization;
 using Filament.Engine;
-using Pinwheel;
 
 namespace Filament.Game;
 
 /// <summary>
-/// The one controller of the game's screens: home, gaming, finish and the settings panel. It takes the
-/// player from home into a level, back home on request, and after the end-of-level presentation from the
-/// finish screen to the next level. Every screen attaches its buttons' handlers when it opens and removes
-/// them all when it closes, so an open screen's button has exactly one handler.
+/// The screen manager: it holds the screens' objects as the scene wired them and keeps the documented
+/// operations of the home, gaming, finish, settings and shop screens, each of which it hands to that
+/// screen's controller (<see cref="Home"/>, <see cref="Gaming"/>, <see cref="Finish"/>,
+/// <see cref="Settings"/>, <see cref="Shop"/>; the gallery is <see cref="UIGallery"/>). The controllers
+/// listen to the game's events (<see cref="GameEvents"/>), so the level and the pen never call a screen.
+/// Every screen attaches its buttons' handlers when it opens and removes them all when it closes, so an
+/// open screen's button has exactly one handler.
 /// </summary>
-/// <remarks>
-/// The operations for the step indicators and palette, the photo and finish screen, and the settings
-/// panel live in the other parts of this class.
-/// </remarks>
-#pragma warning disable CA1051, CA1707, CA2211 // the screen manager's fields are the scene's wiring
-public partial class UIManager : Behaviour
+#pragma warning disable CA1051, CA1707, CA1822 // the screen manager's fields and operations are the scene's wiring and the documented names
+public class UIManager : Behaviour
 {
-    /// <summary>The one screen manager, set when it is created.</summary>
-    public static UIManager? instance;
+#pragma warning disable IDE1006 // the documented name
+    /// <summary>The active scene's screen manager, set when it is created.</summary>
+    public static UIManager? instance
+    {
+        get => GameContext.Find<UIManager>();
+        set => GameContext.Put(value);
+    }
+#pragma warning restore IDE1006
 
     public Camera? UICamera;
     public GameObject? UIHome;
@@ -69,6 +73,41 @@ public partial class UIManager : Behaviour
     public GameObject? mScanLine;
     public Image? flashLamp;
 
+    public Button? btn_Shop;
+    public GameObject? UIShop;
+    public Button? btn_closeShop;
+    public Text? txt_shopMoney;
+    public Text? txt_shopMessage;
+    public List<ShopTile> shopTiles = new();
+
+    public Button? btn_undo;
+    public Button? btn_gallery;
+    public Button? btn_export;
+    /// <summary>The finish screen's line under the export button: where the files went, or why they did not.</summary>
+    public Text? txt_exported;
+    public UIGallery? gallery;
+
+    /// <summary>Where the two legal pages are opened from; empty means the copies shipped with the game.</summary>
+    public string legalPageHost = "";
+
+    /// <summary>Keeps a PNG copy of every photo in the player's data folder; none in tests that do not ask.</summary>
+    [NonSerialized] public PhotoAlbum? photoAlbum;
+
+    /// <summary>Where finished pieces are kept; none in a scene that keeps nothing.</summary>
+    [NonSerialized] public PieceCollection? pieceCollection;
+
+    /// <summary>Where exports go; none in a scene that exports nothing.</summary>
+    [NonSerialized] public PieceExport? pieceExport;
+
+    /// <summary>The piece of the level on the finish screen, once kept.</summary>
+    [NonSerialized] public KeptPiece? finishedPiece;
+
+    [NonSerialized] private HomeController? _home;
+    [NonSerialized] private GamingController? _gaming;
+    [NonSerialized] private FinishController? _finish;
+    [NonSerialized] private SettingsController? _settings;
+    [NonSerialized] private ShopController? _shop;
+
     /// <summary>The coins a finished level pays unless the scene sets another reward.</summary>
     public const int LevelReward = 500;
 
@@ -81,7 +120,49 @@ public partial class UIManager : Behaviour
     /// <summary>Where a finished odd-level model slides to while the coins fly.</summary>
     public static readonly Vector3 OddLevelExit = new(20f, 0f, -4f);
 
-    protected override void Awake() => instance = this;
+    /// <summary>Step indicator states, the index of their picture in <see cref="sprite_step"/>.</summary>
+    public const int StepPending = StepStates.Pending, StepCurrent = StepStates.Current, StepDone = StepStates.Done;
+
+    /// <summary>Seconds of the flash turning white, and of its fade back out.</summary>
+    public const float FlashInTime = 0.3f, FlashOutTime = 0.15f;
+
+    /// <summary>Seconds between the photo and the finish screen.</summary>
+    public const float FinishDelay = 0.5f;
+
+    /// <summary>Seconds the likes take to count up.</summary>
+    public const float LikesTime = 2f;
+
+    /// <summary>The photo's size as a share of the screen's.</summary>
+    public const float PhotoScale = 0.48f;
+
+    /// <summary>Coins sent flying by the collect button, and their wait level.</summary>
+    public const int RewardCoins = 10, RewardCoinWaitLevel = 0;
+
+    /// <summary>The switches' stored press counters, in the order they are applied.</summary>
+    public static readonly string[] SwitchKeys = ["music", "sound", "shake"];
+
+    public HomeController Home => _home ??= new HomeController(this);
+    public GamingController Gaming => _gaming ??= new GamingController(this);
+    public FinishController Finish => _finish ??= new FinishController(this);
+    public SettingsController Settings => _settings ??= new SettingsController(this);
+    public ShopController Shop => _shop ??= new ShopController(this);
+
+    private IEnumerable<ScreenController> Controllers => [Home, Gaming, Finish, Settings, Shop];
+
+    protected override void Awake()
+    {
+        GameContext.Of(GameObject.Scene).Set(this);
+        var events = GameEvents.Of(GameObject.Scene);
+        events.Starting += Init;
+        foreach (var screen in Controllers) screen.Listen(events);
+    }
+
+    protected override void OnDestroy()
+    {
+        var events = GameEvents.Of(GameObject.Scene);
+        events.Starting -= Init;
+        foreach (var screen in Controllers) screen.Ignore(events);
+    }
 
     /// <summary>Once at start-up, before the first level model is loaded: screens, switches, menu music.</summary>
     public void Init()
@@ -93,161 +174,74 @@ public partial class UIManager : Behaviour
         UISetting!.SetActive(false);
         UIShop!.SetActive(false);
         gamestage = GameStage.home;
-
-        foreach (var key in SwitchKeys)
-            if (Prefs.GetInt(key, 0) == 0) Prefs.SetInt(key, 1);
-
-        ApplySwitch(btn_music!, img_music, IsOn("music"), AudioManager.Instance!.SwitchMusicVolume);
-        ApplySwitch(btn_sound!, img_sound, IsOn("sound"), AudioManager.Instance.SwitchOtherVolume);
-        ApplySwitch(btn_shake!, img_shake, IsOn("shake"), VibrateTest.SetVibrationOnOff);
-
-        AudioManager.Instance.PlayGameBg("BG_main");
+        Settings.ApplyStoredSwitches();
+        AudioManager.Instance!.PlayGameBg(SoundNames.MenuMusic);
     }
 
-    public void ShowUIhome()
-    {
-        UIHome!.SetActive(true);
-        btn_Setting!.OnClick.AddListener(ShowSetting);
-        btn_StartGame!.OnClick.AddListener(OnStartGame);
-        btn_Shop!.OnClick.AddListener(ShowShop);
-        if (btn_gallery != null) btn_gallery.OnClick.AddListener(BtnGallery);
-        GetLevelAndMoney();
-        title_level!.Content = LevelTitle(Prefs.GetInt("level", 1));
-        moneyNum!.Content = MoneyText(Prefs.GetInt("money", 0));
-    }
-
-    public void CloseUIhome()
-    {
-        btn_Setting!.OnClick.RemoveAllListeners();
-        btn_StartGame!.OnClick.RemoveAllListeners();
-        btn_Shop!.OnClick.RemoveAllListeners();
-        if (btn_gallery != null) btn_gallery.OnClick.RemoveAllListeners();
-        UIHome!.SetActive(false);
-    }
-
-    public void ShowUIGame()
-    {
-        UIGaming!.SetActive(true);
-        txt_title!.Content = LevelTitle(Prefs.GetInt("level", 1));
-        btn_clear!.OnClick.AddListener(BtnClear);
-        btn_home!.OnClick.AddListener(BtnHome);
-        if (btn_undo != null) btn_undo.OnClick.AddListener(BtnUndo);
-        img_paintProgress!.FillAmount = 0f;
-        img_pp!.GameObject.SetActive(false);
-        CreatStepsPrefeb();
-        CreatColorPrefeb();
-        sr!.Content = content1;
-        tips_huadong!.SetActive(CharacterManager.Instance!.mCurPrefabScript!.gameType != 1);
-        bubble!.SetActive(false);
-    }
-
-    public void CloseUIGame()
-    {
-        btn_clear!.OnClick.RemoveAllListeners();
-        btn_home!.OnClick.RemoveAllListeners();
-        if (btn_undo != null) btn_undo.OnClick.RemoveAllListeners();
-        UIGaming!.SetActive(false);
-    }
-
-    /// <summary>Closes the finish screen and readies it for the next level; the level's photo is released here.</summary>
-    public void CloseUIFinish()
-    {
-        btn_getmoney!.GameObject.SetActive(true);
-        btn_getmoney.OnClick.RemoveAllListeners();
-        if (btn_export != null) btn_export.OnClick.RemoveAllListeners();
-        ReleasePhoto();
-        panel_finish!.SetActive(true);
-        photoparent!.SetActive(true);
-        UIFinish!.SetActive(false);
-    }
-
+    // Home.
+    public void ShowUIhome() => Home.ShowUIhome();
+    public void CloseUIhome() => Home.CloseUIhome();
     /// <summary>Creates the level and money keys with their defaults, so later reads find them.</summary>
-    public void GetLevelAndMoney()
-    {
-        if (!Prefs.HasKey("level")) Prefs.SetInt("level", 1);
-        if (!Prefs.HasKey("money")) Prefs.SetInt("money", 0);
-    }
-
+    public void GetLevelAndMoney() => HomeController.GetLevelAndMoney();
     /// <summary>The home screen's speech bubble shows the level model's text.</summary>
-    public void GetBubbleTxt(string t)
-    {
-        bubble!.SetActive(true);
-        txt_bubble!.Content = LocalizedTexts.Translate(t);
-    }
-
+    public void GetBubbleTxt(string t) => Home.GetBubbleTxt(t);
     /// <summary>The start button: leaves home for the level.</summary>
-    public void OnStartGame()
-    {
-        AudioManager.Instance!.PlaySoundByNameEffect("sfx_click_button");
-        VIVevovevov.LogClickEventWithPage("homepage", "content", "start");
-        CharacterManager.Instance!.StartGame();
-        CloseUIhome();
-        ShowUIGame();
-        MainCameraRig().MoveToStartPos();
-    }
+    public void OnStartGame() => Home.OnStartGame();
+    /// <summary>The home screen's gallery button.</summary>
+    public void BtnGallery() => Home.BtnGallery();
+    /// <summary>Called by the gallery when it closes: the home screen again.</summary>
+    public void GalleryClosed() => ShowUIhome();
 
+    // Gaming.
+    public void ShowUIGame() => Gaming.ShowUIGame();
+    public void CloseUIGame() => Gaming.CloseUIGame();
     /// <summary>The clear button: wipes every stroke of this level and undoes the turns.</summary>
-    public void BtnClear()
-    {
-        AudioManager.Instance!.PlaySoundByNameEffect("sfx_click_button");
-        var manager = CharacterManager.Instance!;
-        manager.print3D!.ClearDraw();
-        manager.modelrotation!.UndoAll();
-    }
-
+    public void BtnClear() => GamingController.BtnClear();
     /// <summary>The home button: abandons the level; the same model stays for the next start.</summary>
-    public void BtnHome()
-    {
-        AudioManager.Instance!.PlaySoundByNameEffect("sfx_click_button");
-        CloseUIGame();
-        ShowUIhome();
-        var manager = CharacterManager.Instance!;
-        // A shoe still moving into drawing position would otherwise switch drawing on behind the home screen.
-        Tweens.Kill(manager.mCurPrefabScript!.Transform);
-        Tweens.Kill(manager.modelrotation!.Transform);
-        manager.modelrotation.UndoAll();
-        var print = manager.print3D!;
-        print.isGaming = false;
-        print.ClearDraw();
-        print.Pen3D!.GameObject.SetActive(false);
-        print.stepOfPoints.Clear();
-        MainCameraRig().ResetCamera();
-        manager.mCurPrefabScript!.NowMaterial(0);
-        bubble!.SetActive(true);
-    }
+    public void BtnHome() => Gaming.BtnHome();
+    /// <summary>The undo button (and Ctrl+Z): takes back the last stroke of the step still open.</summary>
+    public void BtnUndo() => GamingController.BtnUndo();
+    public void CreatStepsPrefeb() => Gaming.CreatStepsPrefeb();
+    public void ExchangeImage(int step, int state) => Gaming.ExchangeImage(step, state);
+    public void CreatColorPrefeb() => Gaming.CreatColorPrefeb();
+    public void ExchangeColor(int id) => Gaming.ExchangeColor(id);
+    public void HoldProgress(float p, Vector3 penPos) => Gaming.HoldProgress(p, penPos);
+    public void CloseProgress() => Gaming.CloseProgress();
 
-    /// <summary>
-    /// The reward sequence, started by the collect button after the new total is stored: coins and the
-    /// count-up for half a second, the landing sound, and after one second the next level and home.
-    /// </summary>
-    public IEnumerator StartGame(int oldvalue)
-    {
-        photoparent!.SetActive(false);
-        panel_finish!.SetActive(false);
-        var manager = CharacterManager.Instance!;
-        if (GameRoot.Instance!.level % 2 != 0) manager.mCurPrefabScript!.Transform.MoveTo(OddLevelExit, 1f);
-        var audio = AudioManager.Instance!;
-        audio.PlayFly();
-        var counter = oldvalue;
-        var label = txt_finishmoney!;
-        Tweens.To(() => counter, v => counter = v, Prefs.GetInt("money", 0), MoneyCountTime)
-            .SetTarget(label)
-            .OnUpdate(() => label.Content = string.Format(CultureInfo.InvariantCulture, "{0}", counter));
-        yield return new WaitForSeconds(RewardStepTime);
+    // Finish.
+    /// <summary>The photo routine: capture at the end of the frame, flash, and the finish screen half a second later.</summary>
+    public IEnumerator TakePicture(Action? action) => Finish.TakePicture(action);
+    /// <summary>Starts the photo routine on this manager.</summary>
+    public void PhotoGraph(Action? action) => StartCoroutine(TakePicture(action));
+    public void ShowFinishFX() => Finish.ShowFinishFX();
+    public void ShowUIFinish() => Finish.ShowUIFinish();
+    /// <summary>Closes the finish screen and readies it for the next level; the level's photo is released here.</summary>
+    public void CloseUIFinish() => Finish.CloseUIFinish();
+    public void IncreaseNum() => Finish.IncreaseNum();
+    public void BtnGetMoney() => Finish.BtnGetMoney();
+    /// <summary>The reward sequence, started by the collect button after the new total is stored.</summary>
+    public IEnumerator StartGame(int oldvalue) => Finish.RewardSequence(oldvalue);
+    public void KeepPiece() => Finish.KeepPiece();
+    public void BtnExport() => Finish.BtnExport();
 
-        audio.StopFly();
-        audio.PlaySoundByNameEffect("sfx_coin_down");
-        yield return new WaitForSeconds(RewardStepTime);
+    // Settings.
+    public void ShowSetting() => Settings.ShowSetting();
+    public void MusicCtrl() => Settings.MusicCtrl();
+    public void SoundCtrl() => Settings.SoundCtrl();
+    public void ShakeCtrl() => Settings.ShakeCtrl();
+    public void Btn_TermsOfUse() => Settings.OpenLegalPage(LegalPages.TermsOfUsePath);
+    public void Btn_PrivacyPolicy() => Settings.OpenLegalPage(LegalPages.PrivacyPolicyPath);
+    public void CloseUISetting() => Settings.CloseUISetting();
+    /// <summary>Whether a switch's stored counter reads as on (odd).</summary>
+    public static bool IsOn(string key) => SettingsController.IsOn(key);
 
-        CloseUIFinish();
-        VIVevovevov.LogPageViewEndEventWithPage("completepage");
-        moveMoney!.GameObject.SetActive(false);
-        manager.mCharacter!.GameObject.SetActive(false);
-        manager.modelrotation!.UndoAll();
-        manager.NextLevel();
-        ShowUIhome();
-        MainCameraRig().ResetCamera();
-    }
+    // Shop.
+    public void ShowShop() => Shop.ShowShop();
+    public void CloseShop() => Shop.CloseShop();
+    public void PressShopItem(string itemId) => Shop.PressShopItem(itemId);
+
+    /// <summary>A money total plus a reward, held at the ends of the 32-bit range instead of wrapping.</summary>
+    public static int AddMoney(int total, int reward) => (int)Math.Clamp((long)total + reward, int.MinValue, int.MaxValue);
 
     /// <summary>The level title as the home and gaming screens show it: "Level " and the number, in the player's language.</summary>
     public static string LevelTitle(int level) => LocalizedTexts.LevelTitle(level);
@@ -255,6 +249,13 @@ public partial class UIManager : Behaviour
     /// <summary>A money total in plain decimal digits.</summary>
     public static string MoneyText(int money) => money.ToString(CultureInfo.InvariantCulture);
 
-    private static CameraFollow MainCameraRig() => Camera.Main!.GetComponent<CameraFollow>()!;
+    /// <summary>What the player reads after an export: the folder the files are in, that the piece is damaged, or that the files could not be saved.</summary>
+    public static string ExportMessage(ExportResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (result.Succeeded)
+            return string.Format(CultureInfo.CurrentCulture, LocalizedTexts.Translate(TextKeys.ExportSaved), Path.GetDirectoryName(result.GlbPath));
+        return LocalizedTexts.Translate(result.PieceDamaged ? TextKeys.ExportDamaged : TextKeys.ExportFailed);
+    }
 }
-#pragma warning restore CA1051, CA1707, CA2211
+#pragma warning restore CA1051, CA1707, CA1822

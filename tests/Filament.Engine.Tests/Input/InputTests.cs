@@ -49,4 +49,41 @@ public sealed class InputTests : SceneTest
         Assert.True(Filament.Engine.Input.GetKeyUp(KeyCode.R));
         Assert.False(Filament.Engine.Input.GetKey(KeyCode.R));
     }
+
+    [Fact]
+    public void A_chord_sent_at_once_keeps_its_modifier_held_in_the_frame_its_key_goes_down()
+    {
+        // What the window's pump hands over for a chord typed between two frames: the presses, then the releases.
+        var feed = Scene.InputFeed;
+        feed.KeyDown(KeyCode.LeftControl);
+        feed.KeyDown(KeyCode.Z);
+        feed.KeyUp(KeyCode.LeftControl);
+        feed.KeyUp(KeyCode.Z);
+        Scene.Tick(Dt);
+        Assert.True(Filament.Engine.Input.GetKeyDown(KeyCode.Z));
+        Assert.True(Filament.Engine.Input.GetKey(KeyCode.LeftControl));
+        Scene.Tick(Dt);
+        Assert.False(Filament.Engine.Input.GetKey(KeyCode.LeftControl));
+    }
+
+    [Fact]
+    public void A_second_press_that_waits_for_the_next_frame_keeps_the_modifier_released_after_it_waiting_too()
+    {
+        // Shift held over two quick Tabs: the second Tab goes to the next frame, and Shift's release may not overtake it.
+        var feed = Scene.InputFeed;
+        feed.KeyDown(KeyCode.LeftShift);
+        feed.KeyDown(KeyCode.Tab);
+        feed.KeyUp(KeyCode.Tab);
+        feed.KeyDown(KeyCode.Tab);
+        feed.KeyUp(KeyCode.Tab);
+        feed.KeyUp(KeyCode.LeftShift);
+        Scene.Tick(Dt);
+        Assert.True(Filament.Engine.Input.GetKeyDown(KeyCode.Tab));
+        Assert.True(Filament.Engine.Input.GetKey(KeyCode.LeftShift));
+        Scene.Tick(Dt);
+        Assert.True(Filament.Engine.Input.GetKeyDown(KeyCode.Tab));
+        Assert.True(Filament.Engine.Input.GetKey(KeyCode.LeftShift));
+        Scene.Tick(Dt);
+        Assert.False(Filament.Engine.Input.GetKey(KeyCode.LeftShift));
+    }
 }

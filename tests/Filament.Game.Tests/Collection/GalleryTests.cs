@@ -125,4 +125,32 @@ public sealed class GalleryTests
         ui.gallery.View(1);
         Assert.Single(ui.gallery.stand!.Tubes);
     }
+
+    [Fact]
+    public void A_damaged_piece_has_a_card_saying_so_stands_empty_and_is_not_exported_but_can_be_deleted()
+    {
+        using var collection = new CollectionGame();
+        var game = collection.Game;
+        var ui = UIManager.instance!;
+        var sound = new KeptStroke { Points = [Vector3.Zero, Vector3.One], HalfWidths = [new Vector2(0.05f, 0.05f), new Vector2(0.06f, 0.06f)] };
+        ui.pieceCollection!.Keep(new KeptPiece { Level = 1, ModelKind = 0, Date = DateTime.UtcNow, Strokes = [sound] });
+        ui.pieceCollection.Keep(new KeptPiece { Level = 2, ModelKind = 1, Date = DateTime.UtcNow.AddSeconds(1), Strokes = [sound with { Scale = new Vector3(1f, 0f, 1f) }] });
+
+        ui.btn_gallery!.OnClick.Invoke();
+        var gallery = ui.gallery!;
+        Assert.Equal(["Damaged piece", "Stiletto heel"], gallery.Cells.Select(c => c.Transform.Find("name")!.GetComponent<Text>()!.Content));
+        gallery.View(0);
+        Assert.True(gallery.OpenPiece!.IsDamaged);
+        Assert.Empty(gallery.stand!.Tubes);
+        Assert.Equal("This piece is damaged and cannot be exported", gallery.txt_status!.Content);
+        gallery.txt_status.Content = "";
+        gallery.btn_export!.OnClick.Invoke();
+        Assert.Equal("This piece is damaged and cannot be exported", gallery.txt_status.Content);
+        Assert.False(Directory.Exists(collection.ExportFolder) && Directory.EnumerateFileSystemEntries(collection.ExportFolder).Any());
+
+        gallery.btn_delete!.OnClick.Invoke();
+        gallery.btn_deleteYes!.OnClick.Invoke();
+        Assert.Single(Directory.GetFiles(collection.CollectionFolder));
+        Assert.Equal(["Stiletto heel"], gallery.Cells.Select(c => c.Transform.Find("name")!.GetComponent<Text>()!.Content));
+    }
 }

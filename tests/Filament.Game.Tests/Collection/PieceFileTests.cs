@@ -56,18 +56,53 @@ public sealed class PieceFileTests
         { Replace("\"level\":4", "\"level\":4.5"), "wrong kind" },
         { Replace("level-004-20261224-130507-100.png", "../../settings.json"), "outside the photo folder" },
         { Replace("\"date\":\"2026-12-24T13:05:07.1230000Z\"", "\"date\":\"soon\""), "no usable date" },
-        { Replace("[0.0512345,0.07],", ""), "widths do not match" },
-        { Replace("[0.1,0.33333334,-2.5E-09]", "[0.1,1e39,0]"), "out of range" },
-        { Replace("[0.1,0.33333334,-2.5E-09]", "[0.1,0.2]"), "not 3 numbers" },
-        { Replace("\"rotation\":[", "\"rotation\":[0,0,0,0],\"x\":["), "no usable rotation" },
     };
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_damaged_or_foreign_file_is_refused_with_the_reason(string text, string reason)
+    public void A_file_that_is_not_a_piece_is_refused_with_the_reason(string text, string reason)
     {
         var e = Assert.Throws<PieceFileException>(() => PieceFile.Read(Encoding.UTF8.GetBytes(text), "x"));
         Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>Pieces of ours whose strokes no tube can be built from: each reads as damaged, with the reason and no strokes.</summary>
+    public static TheoryData<string, string> DamagedStrokes => new()
+    {
+        { Replace("[0.0512345,0.07],", ""), "widths do not match" },
+        { Replace("[0.1,0.33333334,-2.5E-09]", "[0.1,1e39,0]"), "out of range" },
+        { Replace("[0.1,0.33333334,-2.5E-09]", "[0.1,0.2]"), "not 3 numbers" },
+        { Replace("\"rotation\":[", "\"rotation\":[0,0,0,0],\"x\":["), "no usable rotation" },
+        { Replace("[[0.1,0.33333334,-2.5E-09],[0.7,1.25,0.3333333],[1.1,2,0.1]]", "[[1,1,1],[1,1,1],[1,1,1]]"), "no two distinct points" },
+        { Replace("[0.0512345,0.07]", "[0,0.07]"), "thickness out of range" },
+        { Replace("[0.0512345,0.07]", "[1e30,0.07]"), "thickness out of range" },
+        { Replace("\"scale\":[1,1,-1]", "\"scale\":[1,0,-1]"), "scale out of range" },
+        { Replace("\"scale\":[1,1,-1]", "\"scale\":[1,1e30,-1]"), "scale out of range" },
+        { Replace("\"offset\":[0,0,0]", "\"offset\":[3e38,0,0]"), "outside the game's world" },
+        { Replace("[1,0.30980393,0.6039216,1]", "[1,0.3,0.6,7]"), "colour out of range" },
+        { Replace("\"upside\":[0,0.2,-1]", "\"upside\":[0,0,0]"), "no usable upright" },
+        { Replace("\"strokes\":[", "\"strokes\":[\"what\","), "not an object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedStrokes))]
+    public void A_piece_whose_strokes_cannot_be_built_reads_as_damaged_with_the_reason(string text, string reason)
+    {
+        var piece = PieceFile.Read(Encoding.UTF8.GetBytes(text), "x");
+        Assert.True(piece.IsDamaged);
+        Assert.Contains(reason, piece.Damage, StringComparison.Ordinal);
+        Assert.Empty(piece.Strokes);
+        Assert.Equal((4, "x"), (piece.Level, piece.Id));
+        Assert.Equal(piece.Damage, PieceCheck.Problem(piece));
+    }
+
+    [Fact]
+    public void A_piece_saved_with_a_byte_order_mark_reads_like_one_without()
+    {
+        var plain = PieceFile.Write(Sample());
+        var piece = PieceFile.Read([0xEF, 0xBB, 0xBF, .. plain], "x");
+        Assert.False(piece.IsDamaged);
+        Assert.Equal(Sample().Strokes[0].Points, piece.Strokes[0].Points);
     }
 
     private static IEnumerable<string> Warnings(LogCapture log) => log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);

@@ -127,11 +127,12 @@ public sealed class UndoTests
         game.Run(1);
         Assert.True(ui.btn_undo.Interactable);
 
+        // Sent as one chord between two frames, as a quick typist or `xdotool key ctrl+z` does.
         game.Feed.KeyDown(KeyCode.LeftControl);
         game.Feed.KeyDown(KeyCode.Z);
-        game.Run(1);
-        game.Feed.KeyUp(KeyCode.Z);
         game.Feed.KeyUp(KeyCode.LeftControl);
+        game.Feed.KeyUp(KeyCode.Z);
+        game.Run(1);
         Assert.Equal(1, Tubes(game));
 
         game.Feed.GamepadDown(GamepadButton.Y);

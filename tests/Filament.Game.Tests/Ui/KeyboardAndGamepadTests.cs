@@ -6,15 +6,15 @@ namespace Filament.Game.Tests.Ui;
 [Collection(GameCollection.Name)]
 public sealed class KeyboardAndGamepadTests
 {
-    // A tap: pressed and let go before the next frame, as a quick key press reaches the game.
+    // A tap: pressed and let go before the next frame, as a quick key press reaches the game; a chord the
+    // same way, its modifier let go in the same frame (`xdotool key shift+Tab`).
     private static void Tap(GameHarness game, KeyCode key, bool shift = false)
     {
         if (shift) game.Feed.KeyDown(KeyCode.LeftShift);
         game.Feed.KeyDown(key);
-        game.Feed.KeyUp(key);
-        game.Run(1);
         if (shift) game.Feed.KeyUp(KeyCode.LeftShift);
-        game.Run(1);
+        game.Feed.KeyUp(key);
+        game.Run(2);
     }
 
     private static void Tap(GameHarness game, GamepadButton button)
@@ -70,10 +70,9 @@ public sealed class KeyboardAndGamepadTests
         Tap(game, KeyCode.Tab);
         Tap(game, KeyCode.Space);
         Assert.True(Screens.UISetting!.ActiveSelf);
-        Assert.False(Focus(game).Showing);           // the gear went under the panel's shade
-
-        Tap(game, KeyCode.DownArrow);
+        Assert.True(Focus(game).Showing);            // the gear went under the panel's shade; the panel has the ring at once
         Assert.Same(Screens.btn_closeSetting, Focus(game).Focused);
+
         Tap(game, KeyCode.DownArrow);
         Tap(game, KeyCode.DownArrow);
         Tap(game, KeyCode.DownArrow);
@@ -137,6 +136,62 @@ public sealed class KeyboardAndGamepadTests
         Tap(game, GamepadButton.B);
         Assert.False(game.Controller.isGaming);
         Assert.True(Screens.UIHome!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Going_back_with_keys_lands_on_the_control_that_opened_each_screen_and_every_screen_shows_its_ring_at_once()
+    {
+        using var game = new GameHarness();
+        var ui = UIManager.instance!;
+        var stroke = new KeptStroke { Points = [Vector3.Zero, Vector3.One], HalfWidths = [new Vector2(0.05f, 0.05f), new Vector2(0.06f, 0.06f)] };
+        for (var i = 0; i < 3; i++)
+            ui.pieceCollection!.Keep(new KeptPiece { Level = i + 1, ModelKind = i % 2, Date = DateTime.UtcNow.AddSeconds(i), Photo = "none.png", Strokes = [stroke] });
+        var focus = Focus(game);
+
+        void Shows(Selectable? control, string where)
+        {
+            Assert.True(focus.Showing, $"no ring {where}");
+            Assert.Same(control, focus.Focused);
+        }
+
+        Tap(game, KeyCode.Tab);
+        Tap(game, KeyCode.Tab);
+        Tap(game, KeyCode.Tab);
+        Shows(Screens.btn_gallery, "on home");
+        Tap(game, KeyCode.Return);
+        var gallery = ui.gallery!;
+        Assert.True(gallery.gridScreen!.ActiveSelf);
+        Assert.True(focus.Showing, "no ring on the gallery");
+        var second = gallery.Cells[1].GetComponent<Button>()!;
+        while (focus.Focused != second && gallery.Cells.Count > 1) Tap(game, KeyCode.Tab);
+        Tap(game, KeyCode.Return);
+        Assert.True(gallery.IsViewing);
+        Assert.True(focus.Showing, "no ring in the viewer");
+        Assert.NotSame(second, focus.Focused);
+
+        Tap(game, KeyCode.Escape);
+        Assert.False(gallery.IsViewing);
+        Shows(second, "back on the grid");
+        Tap(game, KeyCode.Escape);
+        Assert.True(Screens.UIHome!.ActiveSelf);
+        Shows(Screens.btn_gallery, "back on home");
+
+        Tap(game, KeyCode.Tab, shift: true);
+        Tap(game, KeyCode.Tab, shift: true);
+        Shows(Screens.btn_Setting, "on home after Shift+Tab chords");
+        Tap(game, KeyCode.Return);
+        Assert.True(Screens.UISetting!.ActiveSelf);
+        Shows(Screens.btn_closeSetting, "in the settings");
+        Tap(game, KeyCode.Escape);
+        Assert.False(Screens.UISetting.ActiveSelf);
+        Shows(Screens.btn_Setting, "back from the settings");
+
+        // The mouse takes the ring away; going on with a key brings it back where it was.
+        game.Feed.MoveTo(new Vector2(500, 900));
+        game.Run(1);
+        Assert.False(focus.Showing);
+        Tap(game, KeyCode.Tab);
+        Shows(Screens.btn_Setting, "after the mouse");
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System.Runtime.Versioning;
+using Filament.Engine;
+using Filament.Game;
 using Filament.Reliability.Tests.Support;
 using Xunit.Abstractions;
 
@@ -81,6 +83,24 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(Play.ErrorLines(run.Output)); // every failed write is a warning the game goes on from
         Assert.Contains("keeping settings in memory", run.Output);
         Assert.Equal(saved, after); // a save that ran out of room never replaced the whole one
+    }
+
+    [FullDiskFact]
+    public void An_export_to_a_full_disk_leaves_no_part_of_its_files_and_says_it_failed()
+    {
+        var exports = Directory.CreateDirectory(_root["exports"]).FullName;
+        var stroke = new KeptStroke { Points = [Vector3.Zero, Vector3.One], HalfWidths = [new Vector2(0.05f, 0.05f), new Vector2(0.05f, 0.05f)] };
+        var piece = new KeptPiece { Id = "p", Level = 1, ModelKind = 0, Date = DateTime.UtcNow, Strokes = [stroke] };
+        ExportResult result;
+        string[] left;
+        using (var disk = FullDisk.Make(exports, _ => { }))
+        {
+            result = new PieceExport(exports).Write(piece);
+            left = Directory.GetFileSystemEntries(exports).Select(p => Path.GetFileName(p)!).ToArray();
+        }
+        Assert.False(result.Succeeded);
+        Assert.False(result.PieceDamaged);
+        Assert.Equal(["filler"], left);
     }
 
     [Fact]

@@ -46,21 +46,34 @@ public static class GlbExport
         return model.WriteGLB().ToArray();
     }
 
+    // The printer's right-handed +Z up, turned to glTF's +Y up.
     private static Accessor VertexAccessor(ModelRoot model, Engine.Vector3[] values, float scale)
     {
         var converted = new GltfVector3[values.Length];
         for (var i = 0; i < values.Length; i++) converted[i] = new GltfVector3(values[i].X * scale, values[i].Z * scale, -values[i].Y * scale);
-        var bytes = MemoryMarshal.AsBytes(converted.AsSpan()).ToArray();
-        var view = model.UseBufferView(bytes, 0, bytes.Length, 12, BufferMode.ARRAY_BUFFER);
-        var accessor = model.CreateAccessor();
-        accessor.SetVertexData(view, 0, values.Length, new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC3));
-        return accessor;
+        return Vec3Accessor(model, converted);
     }
 
     private static Accessor IndexAccessor(ModelRoot model, int[] triangles)
     {
         var indices = new uint[triangles.Length];
         for (var i = 0; i < triangles.Length; i++) indices[i] = (uint)triangles[i];
+        return IndexAccessor(model, indices);
+    }
+
+    /// <summary>glTF vectors as a vertex accessor of <paramref name="model"/>.</summary>
+    internal static Accessor Vec3Accessor(ModelRoot model, GltfVector3[] values)
+    {
+        var bytes = MemoryMarshal.AsBytes(values.AsSpan()).ToArray();
+        var view = model.UseBufferView(bytes, 0, bytes.Length, 12, BufferMode.ARRAY_BUFFER);
+        var accessor = model.CreateAccessor();
+        accessor.SetVertexData(view, 0, values.Length, new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC3));
+        return accessor;
+    }
+
+    /// <summary>Triangle corners (already in glTF's winding) as an index accessor of <paramref name="model"/>.</summary>
+    internal static Accessor IndexAccessor(ModelRoot model, uint[] indices)
+    {
         var bytes = MemoryMarshal.AsBytes(indices.AsSpan()).ToArray();
         var view = model.UseBufferView(bytes, 0, bytes.Length, 0, BufferMode.ELEMENT_ARRAY_BUFFER);
         var accessor = model.CreateAccessor();

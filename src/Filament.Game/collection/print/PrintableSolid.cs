@@ -45,8 +45,9 @@ public static class PrintableSolid
     /// </summary>
     public const float StepMillimetres = PrintStrands.StrandMillimetres / 5f;
 
-    // A piece drawn far larger than any level keeps its memory in bounds by sampling more coarsely.
-    private const long MaxSamples = 24_000_000;
+    // A piece drawn far larger than any level keeps its memory in bounds by sampling more coarsely
+    // (a level's piece takes one to two million samples).
+    private const long MaxSamples = 8_000_000;
 
     /// <summary>The printable bodies of <paramref name="strokes"/>; a piece needs at least one stroke of two points.</summary>
     public static PrintablePiece Of(IReadOnlyList<KeptStroke> strokes)
@@ -60,6 +61,7 @@ public static class PrintableSolid
     public static PrintablePiece Of(IReadOnlyList<PrintStrand> strands)
     {
         ArgumentNullException.ThrowIfNull(strands);
+        if (strands.Count == 0) throw new ArgumentException("There are no strands to print.", nameof(strands));
         var step = StepMillimetres;
         var field = StrandField.Around(strands, step);
         while ((long)field.Nx * field.Ny * field.Nz > MaxSamples)
@@ -68,39 +70,31 @@ public static class PrintableSolid
             field = StrandField.Around(strands, step);
         }
 
+        // A strand thinner than the sampling would fall between the samples and vanish from the print.
+        strands = strands.Select(s => s.Radii.All(r => r >= step) ? s : s with { Radii = s.Radii.Select(r => MathF.Max(r, step)).ToArray() }).ToList();
+        foreach (var s in strands) field.Add(s);
         var colours = strands.Select(s => s.Colour).Distinct().ToList();
-        var perColour = new List<StrandField>(colours.Count);
-        foreach (var colour in colours)
-        {
-            var own = field.EmptyLike();
-            foreach (var s in strands)
-                if (s.Colour == colour) own.Add(s);
-            perColour.Add(own);
-        }
-        var whole = field.Values;
-        foreach (var own in perColour)
-            for (var i = 0; i < whole.Length; i++) whole[i] = MathF.Min(whole[i], own.Values[i]);
-
         var wholeBody = Body(field, colours[0]);
         var bodies = new List<PrintBody>(colours.Count);
         if (colours.Count == 1) bodies.Add(wholeBody);
         else
-            for (var c = 0; c < colours.Count; c++)
+        {
+            // One colour at a time, so a piece of many colours needs no more memory than one of two.
+            var own = field.EmptyLike();
+            var others = field.EmptyLike();
+            foreach (var colour in colours)
             {
+                Array.Fill(own.Values, own.Far);
+                Array.Fill(others.Values, others.Far);
+                foreach (var s in strands) (s.Colour == colour ? own : others).Add(s);
                 // Inside this colour's strands and nearer to them than to any other colour's: halfway between
                 // two colours both bodies cut the same surface, so they meet without a gap or an overlap.
-                var part = field.EmptyLike();
-                var own = perColour[c].Values;
-                for (var i = 0; i < own.Length; i++)
-                {
-                    var others = float.MaxValue;
-                    for (var o = 0; o < perColour.Count; o++)
-                        if (o != c) others = MathF.Min(others, perColour[o].Values[i]);
-                    part.Values[i] = MathF.Max(own[i], 0.5f * (own[i] - others));
-                }
-                bodies.Add(Body(part, colours[c]));
+                var mine = own.Values;
+                var theirs = others.Values;
+                for (var i = 0; i < mine.Length; i++) mine[i] = MathF.Max(mine[i], 0.5f * (mine[i] - theirs[i]));
+                bodies.Add(Body(own, colour));
             }
-
+        }
         return OnThePlate(new PrintablePiece(wholeBody, bodies));
     }
 
