@@ -41,7 +41,7 @@ public static class PrintParts
         if (floating.Count == 0) return strands.ToList();
 
         var placed = new List<PrintStrand>(resting);
-        var restMin = resting.Count > 0 ? Extent(resting).Min : Vector3.Zero;
+        var restMin = resting.Count > 0 ? PrintStrands.Extent(resting).Min : Vector3.Zero;
         // Rows of loose parts below the resting ones (towards -y), the largest first.
         var rowTop = resting.Count > 0 ? restMin.Y - GapMillimetres : 0f;
         var rowStart = resting.Count > 0 ? restMin.X : 0f;
@@ -50,7 +50,7 @@ public static class PrintParts
         foreach (var part in floating.OrderByDescending(p => p.Sum(s => s.Points.Length)))
         {
             var flat = PrintLayout.LayFlat(part);
-            var (min, max) = Extent(flat);
+            var (min, max) = PrintStrands.Extent(flat);
             var size = max - min;
             if (cursor > rowStart && cursor + size.X > rowStart + RowMillimetres)
             {
@@ -65,7 +65,7 @@ public static class PrintParts
             rowDepth = MathF.Max(rowDepth, size.Y);
             placed.AddRange(flat);
         }
-        var (lo, hi) = Extent(placed);
+        var (lo, hi) = PrintStrands.Extent(placed);
         var centre = new Vector3(-0.5f * (lo.X + hi.X), -0.5f * (lo.Y + hi.Y), 0f);
         return placed.Select(s => s with { Points = s.Points.Select(p => p + centre).ToArray() }).ToList();
     }
@@ -124,20 +124,6 @@ public static class PrintParts
         foreach (var s in strands)
             for (var k = 0; k < s.Points.Length; k++) bottom = MathF.Min(bottom, s.Points[k].Z - s.Radii[k]);
         return bottom;
-    }
-
-    private static (Vector3 Min, Vector3 Max) Extent(IEnumerable<PrintStrand> strands)
-    {
-        var min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
-        var max = -min;
-        foreach (var s in strands)
-            for (var k = 0; k < s.Points.Length; k++)
-            {
-                var r = new Vector3(s.Radii[k], s.Radii[k], s.Radii[k]);
-                min = Vector3.Min(min, s.Points[k] - r);
-                max = Vector3.Max(max, s.Points[k] + r);
-            }
-        return (min, max);
     }
 
     /// <summary>The shortest distance between segments p1–q1 and p2–q2.</summary>

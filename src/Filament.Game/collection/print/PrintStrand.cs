@@ -60,6 +60,22 @@ public static class PrintStrands
         return strands;
     }
 
+    /// <summary>The box round every strand of <paramref name="strands"/>, their thickness included.</summary>
+    public static (Vector3 Min, Vector3 Max) Extent(IEnumerable<PrintStrand> strands)
+    {
+        ArgumentNullException.ThrowIfNull(strands);
+        var min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
+        var max = -min;
+        foreach (var s in strands)
+            for (var k = 0; k < s.Points.Length; k++)
+            {
+                var r = new Vector3(s.Radii[k], s.Radii[k], s.Radii[k]);
+                min = Vector3.Min(min, s.Points[k] - r);
+                max = Vector3.Max(max, s.Points[k] + r);
+            }
+        return (min, max);
+    }
+
     private static float UniformScale(Matrix4x4 m)
     {
         var x = m.MultiplyVector(Vector3.Right).Magnitude;

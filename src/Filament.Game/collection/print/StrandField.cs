@@ -40,15 +40,7 @@ public sealed class StrandField
     public static StrandField Around(IReadOnlyList<PrintStrand> strands, float step)
     {
         ArgumentNullException.ThrowIfNull(strands);
-        var min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
-        var max = -min;
-        foreach (var s in strands)
-            for (var k = 0; k < s.Points.Length; k++)
-            {
-                var r = new Vector3(s.Radii[k], s.Radii[k], s.Radii[k]);
-                min = Vector3.Min(min, s.Points[k] - r);
-                max = Vector3.Max(max, s.Points[k] + r);
-            }
+        var (min, max) = PrintStrands.Extent(strands);
         if (min.X > max.X) throw new ArgumentException("There are no strands to sample.", nameof(strands));
         var margin = new Vector3(2f * step, 2f * step, 2f * step);
         min -= margin;
