@@ -66,9 +66,10 @@ public sealed class KeptPieceTests
         PrintChecks.AssertOneCleanBody(stl, "the STL");
         var (min, max) = PrintChecks.Bounds(stl);
         Assert.Equal(0f, min.Z);
-        // An earring of a few centimetres lying on its face, as thick as one strand: 1.75 mm, give or take the pen's unevenness.
+        // An earring of a few centimetres lying on its face: a strand of 1.75 mm thick (give or take the pen's
+        // unevenness), or two where strands cross.
         Assert.InRange(MathF.Max(max.X - min.X, max.Y - min.Y), 40f, 100f);
-        Assert.InRange(max.Z - min.Z, 1.5f, 2.2f);
+        Assert.InRange(max.Z - min.Z, 1.5f, 2 * 2.2f);
 
         var gltf = ModelRoot.Load(glbPath);
         Assert.Equal(colours.Count, gltf.LogicalMeshes.Count);
