@@ -112,6 +112,8 @@ public class GalleryBenchmarks
         Console.WriteLine($"//   scroll: {ScrollFrames} frames top to bottom, worst {scrolled.Worst:F1} ms, mean {scrolled.Mean:F1} ms, {scrolled.Over33} over 33 ms; {scrolled.Cards} live cards, {scrolled.Held} pictures held at the end");
         Console.WriteLine($"//   open again (thumbnails kept): {reopened.Time:F0} ms, worst frame {reopened.Worst:F1} ms");
         Console.WriteLine($"//   resident: {Mb(before)} MB on the home screen, peak {Mb(peak)} MB, added {Mb(peak - before)} MB");
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine($"//   managed heap at the end: {Mb(gc.HeapSizeBytes)} MB ({Mb(gc.TotalCommittedBytes)} MB committed), {GC.CollectionCount(2)} full collections");
     }
 
     private void RunUntilPictures(Scene scene, UIGallery gallery, FrameTimes frames)
