@@ -11,6 +11,9 @@ namespace Filament.Content;
 /// </summary>
 public static class FileLevel
 {
+    /// <summary>The lens and window a level file's step cameras are judged in.</summary>
+    public static LevelView View => new(GameScene.FieldOfView);
+
     /// <summary>How far a step's camera stands from its markers when the file gives none.</summary>
     public const float CameraDistance = 3f;
 
@@ -26,8 +29,9 @@ public static class FileLevel
         var mesh = BuiltInModels.ToMesh(ModelOf(level), "level model " + file.Name);
         if (file.Dressing is { } d && !BuiltInModels.Dressings.Contains(d)) throw new LevelFileException($"the game has no dressing \"{d}\" (it has {string.Join(", ", BuiltInModels.Dressings)})");
         if (file.Sweet is { } s && !BuiltInModels.SweetsByName.ContainsKey(s)) throw new LevelFileException($"the game has no sweet \"{s}\" (it has {string.Join(", ", BuiltInModels.SweetsByName.Keys)})");
-        LevelTexts.Register(bubbleKey, file.Bubble);
-        LevelTexts.Register(titleKey, file.Title);
+        var texts = LevelTexts.Of(templates.GameObject.Scene);
+        texts.Register(bubbleKey, file.Bubble);
+        texts.Register(titleKey, file.Title);
 
         var name = "level_" + LevelFolder.Slug(file.Name).Replace('-', '_');
         var palette = file.Palette.ToArray();

@@ -42,6 +42,9 @@ public static class GameScene
     private const float RoomWallZ = 14f;
     private const float DanceWallZ = 22f;
 
+    /// <summary>The game camera's vertical field of view, in degrees: the lens level checks judge a step's camera with.</summary>
+    public const float FieldOfView = 38f;
+
     public static Scene Build(SceneOptions options)
     {
         // The level picks the model before the first frame; a stored value out of range must not pick none.
@@ -121,7 +124,7 @@ public static class GameScene
     {
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = 38f;
+        camera.FieldOfView = FieldOfView;
         camera.ClearColor = Parts.Hex("#FCE9F1");
         camera.FarClipPlane = 200f;
         Pose(go.Transform, HomePose);
