@@ -30,8 +30,17 @@ internal static class ExecutableRun
     }
 
     /// <summary>Runs the game with every display variable removed from its environment.</summary>
-    public static Result WithoutDisplay(params string[] args) =>
-        Run("dotnet", [ExecutablePath, .. args], env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });
+    public static Result WithoutDisplay(params string[] args) => WithDisplayVariables(null, null, args);
+
+    /// <summary>Runs the game with DISPLAY and WAYLAND_DISPLAY as given (null removes one).</summary>
+    public static Result WithDisplayVariables(string? display, string? wayland, params string[] args) =>
+        Run("dotnet", [ExecutablePath, .. args], env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+            if (display is not null) env["DISPLAY"] = display;
+            if (wayland is not null) env["WAYLAND_DISPLAY"] = wayland;
+        });
 
     /// <summary>Runs the game told to open its window on <paramref name="display"/> (an X display name).</summary>
     public static Result OnDisplay(string display, params string[] args) =>

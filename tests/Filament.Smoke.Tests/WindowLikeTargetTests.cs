@@ -27,9 +27,13 @@ public sealed class WindowLikeTargetTests
             Raylib.DrawCube(new Vector3(0f, 0f, -1f), 2f, 2f, 1f, new Raylib_cs.Color(230, 20, 20, 255));
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
-            var picture = FrameReader.ReadTexture(target);
-
-            Assert.Equal(new Color32(20, 20, 230, 255), picture.Pixels[Size / 2 * Size + Size / 2]);
+            var picture = FrameReader.ReadImage(target);
+            try
+            {
+                var middle = Raylib.GetImageColor(picture, Size / 2, Size / 2);
+                Assert.Equal(new Color32(20, 20, 230, 255), new Color32(middle.R, middle.G, middle.B, middle.A));
+            }
+            finally { Raylib.UnloadImage(picture); }
         }
         finally { Raylib.UnloadRenderTexture(target); }
     }

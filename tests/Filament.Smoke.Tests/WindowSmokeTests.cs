@@ -64,13 +64,18 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
-    [Fact]
-    public void WithoutADisplayTheGameSaysSoAndFails()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("", null)]
+    [InlineData(null, "wayland-0")]   // a Wayland desktop without XWayland: the window library used to crash here
+    [InlineData("", "wayland-0")]
+    public void WithoutAnXDisplayTheGameSaysSoInOneLineAndFails(string? display, string? wayland)
     {
-        var run = ExecutableRun.WithoutDisplay("--frames", "5", "--data-dir", _folder);
         if (!OperatingSystem.IsLinux()) return; // other systems always have a desktop to open on
-        Assert.NotEqual(0, run.ExitCode);
-        Assert.Contains("needs a display", run.Output + run.Errors);
+        var run = ExecutableRun.WithDisplayVariables(display, wayland, "--frames", "5", "--data-dir", _folder);
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var said = (run.Output + run.Errors).Split('\n').Where(l => l.Contains("needs a display", StringComparison.Ordinal)).ToArray();
+        Assert.Single(said);
     }
 
     [Fact]

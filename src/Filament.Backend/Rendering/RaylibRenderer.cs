@@ -18,6 +18,8 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     private readonly WorldPass _world;
     private readonly UiPass _ui;
     private readonly ScaledView _scaled = new();
+    private readonly PhotoReadback _photos = new();
+    private readonly Action<Engine.Texture2D> _prepare;
     private readonly Action _drawViews;
     private Scene? _lastScene;
     private readonly Action _restorePicture;
@@ -33,6 +35,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
         _ui = new UiPass(_textures);
         _drawViews = () => _world.Render(_drawing!, EmptyBackground);
         _restorePicture = _window.RestorePicture;
+        _prepare = Prepare;
         ScreenCapture.Provider = CaptureFrame;
         UnusedMemory.NativeTrim ??= s_nativeTrim;
     }
@@ -106,14 +109,25 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
         }
     }
 
-    /// <summary>The last rendered frame at design size as an engine texture (for screen capture at the end of a frame).</summary>
-    public Engine.Texture2D CaptureFrame()
+    /// <summary>
+    /// Starts reading the last rendered frame at design size as an engine texture (for screen capture at the
+    /// end of a frame); the read gives null until the picture is there.
+    /// </summary>
+    public Func<Engine.Texture2D?> CaptureFrame()
     {
-        var photo = ShownPicture() ?? AtDesignSize(FrameReader.ReadTexture, PhotoScale) ?? throw new InvalidOperationException("nothing has been drawn yet");
-        // A photo is shown a moment later (the finish screen): its mipmaps are made meanwhile, not in that frame.
-        _textures.Prepare(photo);
-        return photo;
+        if (ShownPicture() is { } shown)
+        {
+            Prepare(shown);
+            return () => shown;
+        }
+        if (_lastScene is null) throw new InvalidOperationException("nothing has been drawn yet");
+        _photos.Settle();
+        DrawAtDesignSize(PhotoScale);
+        return _photos.Begin(_prepare);
     }
+
+    // A photo is shown a moment later (the finish screen): its mipmaps are made meanwhile, not in that frame.
+    private void Prepare(Engine.Texture2D photo) => _textures.Prepare(photo);
 
     // The frame just drawn, read from the window, where it is what drawing the photo would give again: a
     // picture of the design size (full screen on a 1080 × 1920 monitor) with its 3D no coarser than a
@@ -131,21 +145,27 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     /// <summary>Saves the last rendered frame at design size as a PNG file; false (and a log line) when there is none or it cannot be written.</summary>
     public bool SaveFramePng(string path)
     {
-        bool? saved;
-        try { saved = AtDesignSize(target => (bool?)FrameReader.SavePng(target, path), 1f); }
+        if (_lastScene is null)
+        {
+            Log.Error("There is no frame to save: nothing has been drawn yet.");
+            return false;
+        }
+        try
+        {
+            _photos.Settle();
+            return FrameReader.SavePng(DrawAtDesignSize(1f), path);
+        }
         catch (InvalidOperationException e)
         {
             Log.Error($"The frame could not be drawn for saving: {e.Message}");
             return false;
         }
-        if (saved is null) Log.Error("There is no frame to save: nothing has been drawn yet.");
-        return saved == true;
     }
 
     /// <summary>
     /// The window shows the frame at its own size and keeps no copy; a photo or a screenshot is the design
     /// screen's 1080 × 1920, so, unless the window's picture is that size already (see <see cref="ShownPicture"/>),
-    /// the scene is drawn once more into a target of that size (the scene has not moved since). An emptied
+    /// the scene is drawn once more into the photo's target (the scene has not moved since). An emptied
     /// scene (unloaded after its last frame) gives the empty background.
     /// </summary>
     // A photo's 3D views at the density the window shows them, so taking one costs the rasteriser about
@@ -156,23 +176,22 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
 
     private const float LowestPhotoScale = 0.5f;
 
-    private T? AtDesignSize<T>(Func<RenderTexture2D, T> read, float viewScale)
+    private RenderTexture2D DrawAtDesignSize(float viewScale)
     {
-        if (_lastScene is not { } scene) return default;
-        var target = WindowLikeTarget.Make(Screen.DesignWidth, Screen.DesignHeight);
-        if (target.Id == 0) throw new InvalidOperationException("The graphics driver could not make a 1080 × 1920 frame buffer for the picture.");
+        var scene = _lastScene!;
+        var target = _photos.Target(Screen.DesignWidth, Screen.DesignHeight)
+            ?? throw new InvalidOperationException("The graphics driver could not make a 1080 × 1920 frame buffer for the picture.");
+        Raylib.BeginTextureMode(target);
         try
         {
-            Raylib.BeginTextureMode(target);
-            try
-            {
-                if (scene.Roots.Count > 0) DrawPasses(scene, Screen.DesignWidth, Screen.DesignHeight, viewScale, () => Raylib.BeginTextureMode(target));
-                else Raylib.ClearBackground(EmptyBackground.ToNative());
-            }
-            finally { Raylib.EndTextureMode(); }
-            return read(target);
+            if (scene.Roots.Count > 0) DrawPasses(scene, Screen.DesignWidth, Screen.DesignHeight, viewScale, () => Raylib.BeginTextureMode(target));
+            else Raylib.ClearBackground(EmptyBackground.ToNative());
+            Rlgl.DrawRenderBatchActive();
+            // Handed to the driver now, so a software one rasterises it while the next frame is prepared.
+            GpuFlush.Submit();
         }
-        finally { Raylib.UnloadRenderTexture(target); }
+        finally { Raylib.EndTextureMode(); }
+        return target;
     }
 
     public void Dispose()
@@ -180,6 +199,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
         if (ScreenCapture.Provider == CaptureFrame) ScreenCapture.Provider = null;
         if (UnusedMemory.NativeTrim == s_nativeTrim) UnusedMemory.NativeTrim = null;
         _ui.Dispose();
+        _photos.Dispose();
         _scaled.Dispose();
         _world.Dispose();
         _meshes.Dispose();

@@ -1,18 +1,22 @@
 namespace Filament.Backend;
 
 /// <summary>
-/// Whether a window can be opened at all, asked before any native call: on Linux without an X or Wayland
-/// display the windowing library would only fail deep inside with a cryptic message.
+/// Whether a window can be opened at all, asked before any native call. On Linux the shipped window
+/// library opens its window through X11 only (on a Wayland desktop through XWayland), and without an X
+/// display it does not fail: it crashes the process. So an empty or missing DISPLAY is told to the player
+/// in one line, with what to install or set, before the library is touched.
 /// </summary>
 public static class DisplayAvailability
 {
-    /// <summary>Null when a display is there; otherwise the sentence to show the player.</summary>
+    /// <summary>Null when an X display is named; otherwise the sentence to show the player.</summary>
     public static string? Problem(Func<string, string?> environment, bool isLinux)
     {
-        if (!isLinux) return null;
-        if (!string.IsNullOrWhiteSpace(environment("DISPLAY")) || !string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY"))) return null;
-        return "Filament needs a display to open its window, and none is available (neither DISPLAY nor WAYLAND_DISPLAY is set). " +
-               "Run it on a desktop session, under a virtual screen (xvfb-run), or with --headless to simulate without a window.";
+        if (!isLinux || !string.IsNullOrWhiteSpace(environment("DISPLAY"))) return null;
+        if (!string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY")))
+            return "Filament needs a display to open its window: it draws through X11, and this Wayland session offers no X display (DISPLAY is not set). " +
+                   "Install and enable XWayland (Debian and Ubuntu: the xwayland package), which sets DISPLAY, or run with --headless to simulate without a window.";
+        return "Filament needs a display to open its window, and none is available (DISPLAY is empty or not set). " +
+               "Run it on a desktop session, set DISPLAY to your X display (for example DISPLAY=:0), run it under a virtual screen (xvfb-run, from the xvfb package), or with --headless to simulate without a window.";
     }
 
     public static string? Problem() => Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());

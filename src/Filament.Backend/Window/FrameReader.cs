@@ -5,29 +5,13 @@ using Image = Raylib_cs.Image;
 
 namespace Filament.Backend;
 
-/// <summary>Reads the finished frame back from the GPU: into a texture for the game, or into a PNG file.</summary>
+/// <summary>Reads the finished frame back from the GPU: the window's into a texture for the game, a target's as pixels or into a PNG file.</summary>
 internal static unsafe class FrameReader
 {
     private const int GlRgba = 0x1908;
     private const int GlUnsignedByte = 0x1401;
     private static readonly delegate* unmanaged<int, int, int, int, int, int, void*, void> s_glReadPixels =
         (delegate* unmanaged<int, int, int, int, int, int, void*, void>)GlLibrary.Export("glReadPixels");
-
-    /// <summary>The frame as an opaque texture, bottom row first like every engine texture.</summary>
-    public static EngineTexture ReadTexture(RenderTexture2D target)
-    {
-        var image = Read(target);
-        try
-        {
-            var result = new EngineTexture(image.Width, image.Height) { Name = "ScreenCapture" };
-            var bytes = new Span<byte>(image.Data, image.Width * image.Height * 4);
-            MakeOpaque(bytes);
-            result.LoadRawRgba(bytes);
-            result.Apply();
-            return result;
-        }
-        finally { Raylib.UnloadImage(image); }
-    }
 
     /// <summary>
     /// The <paramref name="width"/> × <paramref name="height"/> pixels at (<paramref name="x"/>, <paramref name="y"/>)
@@ -49,7 +33,7 @@ internal static unsafe class FrameReader
     /// <summary>Writes the frame as a PNG; false (and a log line) when the file cannot be written.</summary>
     public static bool SavePng(RenderTexture2D target, string path)
     {
-        var image = Read(target);
+        var image = ReadImage(target);
         try
         {
             Raylib.ImageFlipVertical(ref image);
@@ -62,12 +46,13 @@ internal static unsafe class FrameReader
     }
 
     // A picture of the screen is opaque even where blending left the target's alpha below one.
-    private static void MakeOpaque(Span<byte> rgba)
+    internal static void MakeOpaque(Span<byte> rgba)
     {
         for (var i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
     }
 
-    private static Image Read(RenderTexture2D target)
+    /// <summary>The target's pixels in RGBA, bottom row first; the caller unloads the image.</summary>
+    internal static Image ReadImage(RenderTexture2D target)
     {
         // Anything still queued in the batch (text, UI quads) would otherwise be missing from the picture.
         Rlgl.DrawRenderBatchActive();

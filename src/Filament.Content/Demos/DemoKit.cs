@@ -202,7 +202,10 @@ public static class DemoKit
     public static Button AddStudioEntry(RectTransform screen)
     {
         var button = AddButton(screen, "Studio", new Vector2(130f, 70f), new Vector2(190f, 70f), new Color(1f, 1f, 1f, 0.8f), Ink);
-        button.GetComponentInChildren<Text>()!.FontSize = 32;
+        var label = button.GetComponentInChildren<Text>()!;
+        label.FontSize = 32;
+        // The game's home screen speaks the player's language; the demo scenes themselves are a workshop in English.
+        if (GPLocalizeMgr.Instance != null) label.GameObject.AddComponent<GPLocalizedText>().key = TextKeys.HomeStudio;
         Link(button, Demos[0].Scene);
         return button;
     }

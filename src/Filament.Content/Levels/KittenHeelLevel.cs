@@ -38,7 +38,7 @@ public static class KittenHeelLevel
         guide.AddPlain(HeelGuide.Quad(guide.At(heel.Outer, 0f, LedgeFrom), guide.At(heel.Outer, 1f, LedgeFrom),
             last.UpperPoint(Top.X1, 0f, -1f, UpperHeight(Top.X1), CounterLift), last.UpperPoint(Top.X0, 0f, -1f, UpperHeight(Top.X0), CounterLift)), new Vector3(0f, -1f, -1f));
 
-        guide.Stroke(kit, model, 1, guide.Path(heel.Back, (0.22f, 0.92f), (0.5f, 0.14f), (0.78f, 0.92f)));
+        guide.Stroke(kit, model, 1, guide.Path(heel.Back, (0.22f, 0.84f), (0.5f, 0.14f), (0.78f, 0.84f)));
         guide.Stroke(kit, model, 2, guide.Path(counter, Bow()));
         ShoeTemplate.Heel(model, guide, Parts.Hex("#FFE9F3"), Parts.Hex("#FF4FA0"));
         ShoeTemplate.TopLiftUnder(model, Bottom, Parts.Hex("#3E2436"));

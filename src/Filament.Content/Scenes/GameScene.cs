@@ -133,6 +133,7 @@ public static class GameScene
         rig.mTurUpCamera = PoseHolder("mTurUpCamera", DrawingPose);
         rig.mTurCamera = PoseHolder("mTurCamera", ShoeShowPose);
         rig.mLevel2Camera = PoseHolder("mLevel2Camera", EarringShowPose);
+        go.AddComponent<StepCamera>().rig = rig;
         go.AddComponent<AudioListener>();
         return camera;
     }

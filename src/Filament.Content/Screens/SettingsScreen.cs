@@ -32,7 +32,15 @@ internal static class SettingsScreen
         ui.btn_TermsOfUse = LinkButton(c, s, "btn_TermsOfUse", "Terms of Use", "settings_terms", -205);
         ui.btn_PrivacyPolicy = LinkButton(c, s, "btn_PrivacyPolicy", "Privacy Policy", "settings_privacy", 205);
 
-        Label("txt_version", c, "Version " + Application.Version, 34, PlumSoft, Anchor.Centre, new Vector2(0, -440), new Vector2(600, 50));
+        var version = Label("txt_version", c, LocalizedTexts.VersionLine(Application.Version), 34, PlumSoft, Anchor.Centre, new Vector2(0, -440), new Vector2(600, 50));
+
+        // In the version line's place, where nothing is pressed: shown only when no browser took a legal page.
+        var notice = Label("txt_page_failed", c, "", 28, Plum, Anchor.Centre, new Vector2(0, -420), new Vector2(780, 120));
+        notice.ResizeTextMinSize = 20;
+        ui.legalNotice = card.GameObject.AddComponent<LegalPageNotice>();
+        ui.legalNotice.label = notice;
+        ui.legalNotice.covered = version.GameObject;
+        notice.GameObject.SetActive(false);
 
         ui.btn_closeSetting = PictureButton("btn_closeSetting", c, s.RoundClose, Anchor.TopRight, new Vector2(-40, -40));
     }

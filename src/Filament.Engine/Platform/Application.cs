@@ -57,4 +57,10 @@ public static class Application
 
     /// <summary>Shows <paramref name="url"/> in the user's browser through <see cref="UrlOpener.Current"/>.</summary>
     public static void OpenURL(string url) => UrlOpener.Current.Open(url);
+
+    /// <summary>
+    /// Shows <paramref name="url"/> in the user's browser like <see cref="OpenURL"/>, and tells, now or a moment
+    /// later, whether a browser took it, so the game can show the address where no browser is there.
+    /// </summary>
+    public static UrlOpening OpenPage(string url) => UrlOpener.Current.Start(url);
 }

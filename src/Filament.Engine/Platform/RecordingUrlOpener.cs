@@ -8,10 +8,14 @@ public sealed class RecordingUrlOpener : UrlOpener
     /// <summary>Every address asked for, in order.</summary>
     public IReadOnlyList<string> Opened => _opened;
 
+    /// <summary>When true, every page fails as on a machine without a browser.</summary>
+    public bool NoBrowser { get; set; }
+
     /// <inheritdoc />
-    public override bool Open(string url)
+    public override UrlOpening Start(string url)
     {
         _opened.Add(url);
-        return IsOpenable(url);
+        if (!IsOpenable(url)) return UrlOpening.FailedWith(url, "not a web address or a local page");
+        return NoBrowser ? UrlOpening.FailedWith(url, "no browser") : UrlOpening.Done(url);
     }
 }

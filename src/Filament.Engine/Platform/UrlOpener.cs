@@ -16,7 +16,10 @@ public abstract class UrlOpener
     }
 
     /// <summary>Opens <paramref name="url"/>; returns whether it was handed on.</summary>
-    public abstract bool Open(string url);
+    public bool Open(string url) => !Start(url).Failed;
+
+    /// <summary>Opens <paramref name="url"/>; the result tells, now or later, whether the page could be shown.</summary>
+    public abstract UrlOpening Start(string url);
 
     /// <summary>
     /// Whether <paramref name="url"/> is an absolute http or https address. Only those reach a browser: anything

@@ -7,7 +7,9 @@ namespace Filament.Game;
 /// marker is among the controller's remaining markers it shows as a bright dot with a dark rim if it
 /// belongs to the current step, and quieter (or not at all, where only the current step can be
 /// consumed) if it belongs to a later one; in the frame it leaves that list it pops and fades away; if
-/// it comes back (the drawing is cleared or undone) it shows again. The dot is held a little towards
+/// it comes back (the drawing is cleared or undone) it shows again. The marker to trace next is larger,
+/// ringed in the accent colour, so the player always knows where the line goes on; and when the tracing
+/// has stopped a while with markers left, every one of them beats, so none is overlooked. The dot is held a little towards
 /// the camera, in front of the strands drawn over its point, so a marker is never buried in a tube.
 /// </summary>
 public class MarkerLook : Behaviour
@@ -44,6 +46,19 @@ public class MarkerLook : Behaviour
     /// <summary>Size of the dark rim against the dot it rings.</summary>
     public const float RimSize = 1.45f;
 
+    /// <summary>Size of the marker to trace next against the others of its step.</summary>
+    public const float NextSize = 1.6f;
+
+    /// <summary>Seconds without a traced marker before the markers left call for attention.</summary>
+    public const float CallDelay = 1.5f;
+
+    /// <summary>How far a calling marker swells, and how many beats a second.</summary>
+    public const float CallAmount = 0.55f;
+    public const float CallRate = 2.2f;
+
+    /// <summary>The rim of the marker to trace next.</summary>
+    public static readonly Color NextRimColor = new(1f, 0.24f, 0.55f, 1f);
+
     /// <summary>The bright dot and the dark rim behind it (children of the marker).</summary>
     public Transform? dot;
     public Transform? rim;
@@ -60,8 +75,17 @@ public class MarkerLook : Behaviour
     [NonSerialized] private Material? _rimMaterial;
     [NonSerialized] private SphereScript? _sphere;
 
+    [NonSerialized] private bool _next;
+    [NonSerialized] private bool _calling;
+
     /// <summary>What the marker shows as at the moment.</summary>
     public Look Current => _look;
+
+    /// <summary>Whether the marker shows as the one to trace next.</summary>
+    public bool IsNext => _next && _look == Look.Current;
+
+    /// <summary>Whether the marker is beating for attention (the tracing has stopped with it left).</summary>
+    public bool IsCalling => _calling && _look == Look.Current;
 
     /// <summary>Whether anything of the marker is on screen (a traced marker still popping counts).</summary>
     public bool IsShown => dot != null && dot.GameObject.ActiveSelf;
@@ -82,6 +106,10 @@ public class MarkerLook : Behaviour
             if (look == Look.Traced) _poppedAt = _look == Look.Hidden ? -1f : Time.Now;
             _look = look;
         }
+        var controller = CharacterManager.Instance != null ? CharacterManager.Instance.print3D : null;
+        var drawing = controller != null && controller.isGaming && look == Look.Current;
+        _next = drawing && ReferenceEquals(MarkerLists.Next(controller!), GameObject);
+        _calling = drawing && MarkerLists.SinceProgress(controller!) >= CallDelay && StepOf() <= controller!.nowStep;
         Show();
     }
 
@@ -110,6 +138,8 @@ public class MarkerLook : Behaviour
         {
             case Look.Current:
                 size = 1f + PulseAmount * MathF.Sin(Time.Now * PulseRate * MathF.Tau);
+                if (_calling) size = 1f + CallAmount * MathF.Abs(MathF.Sin(Time.Now * CallRate * MathF.PI));
+                if (_next) size *= NextSize;
                 break;
             case Look.Later:
                 size = LaterSize;
@@ -135,7 +165,7 @@ public class MarkerLook : Behaviour
         Place(dot, held, size);
         Place(rim, held - towardsCamera * (lift * 0.2f), size * RimSize);
         Tint(_dotMaterial, dotColor, alpha);
-        Tint(_rimMaterial, rimColor, alpha);
+        Tint(_rimMaterial, _next && _look == Look.Current ? NextRimColor : rimColor, alpha);
     }
 
     private static void Place(Transform? t, Vector3 position, float size)

@@ -7,15 +7,21 @@ namespace Filament.Game;
 public static class LocalizedTexts
 {
     /// <summary>"Level 3" in the device language; the English form while no table is loaded.</summary>
-    public static string LevelTitle(int level)
+    public static string LevelTitle(int level) => Format(TextKeys.LevelTitle, "Level {0}", level);
+
+    /// <summary>"Version 1.0.0" in the device language; the English form while no table is loaded.</summary>
+    public static string VersionLine(string version) => Format(TextKeys.SettingsVersion, "Version {0}", version);
+
+    // The table's form of the text with {0} filled in; the English form where the table has none or a broken one.
+    private static string Format(string key, string english, object value)
     {
         var manager = GPLocalizeMgr.Instance;
-        if (manager != null && manager.isReady && manager.localizedText.TryGetValue(TextKeys.LevelTitle, out var format))
+        if (manager != null && manager.isReady && manager.localizedText.TryGetValue(key, out var format))
         {
-            try { return string.Format(CultureInfo.CurrentCulture, format, level); }
+            try { return string.Format(CultureInfo.CurrentCulture, format, value); }
             catch (FormatException) { }
         }
-        return "Level " + level.ToString(CultureInfo.CurrentCulture);
+        return string.Format(CultureInfo.CurrentCulture, english, value);
     }
 
     /// <summary>

@@ -20,6 +20,9 @@ public static class TextKeys
     public const string SettingsTerms = "settings_terms";
     public const string SettingsPrivacy = "settings_privacy";
     public const string SettingsClose = "settings_close";
+    public const string SettingsVersion = "settings_version";
+    public const string SettingsPageFailed = "settings_page_failed";
+    public const string HomeStudio = "home_studio";
     public const string HomeGallery = "home_gallery";
     public const string GamingUndo = "gaming_undo";
     public const string FinishExport = "finish_export";

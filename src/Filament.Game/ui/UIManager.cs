@@ -90,6 +90,9 @@ public class UIManager : Behaviour
     /// <summary>Where the two legal pages are opened from; empty means the copies shipped with the game.</summary>
     public string legalPageHost = "";
 
+    /// <summary>The settings card's line that shows a legal page's address when no browser could open it.</summary>
+    public LegalPageNotice? legalNotice;
+
     /// <summary>Keeps a PNG copy of every photo in the player's data folder; none in tests that do not ask.</summary>
     [NonSerialized] public PhotoAlbum? photoAlbum;
 

@@ -57,6 +57,36 @@ public sealed class MarkerLookTests
         Assert.All(game.Markers(2), m => Assert.True(LookOf(m).IsShown));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_marker_to_trace_next_stands_out_and_a_stopped_tracing_makes_the_rest_call(int level)
+    {
+        using var game = new GameHarness(level: level);
+        game.StartLevel();
+        game.Run(1);
+        var pen = game.Pen.Transform.Position;
+        var nearest = game.Markers(1).OrderBy(m => Vector3.Distance(m.Transform.Position, pen)).First();
+        Assert.Equal([nearest], game.Markers(1).Where(m => LookOf(m).IsNext));
+        Assert.True(LookOf(nearest).dot!.LocalScale.X > MarkerLook.NextSize * (1f - MarkerLook.PulseAmount) * 0.99f, "the next marker is no larger than the rest");
+
+        // The player traces up to the middle of the step and stops: the next one moves on, and after a moment the rest call.
+        var half = game.Markers(1).Take(game.Markers(1).Count / 2).ToList();
+        game.DrawOver(half);
+        game.Pen.PlaceOn(half[^1].Transform.Position);
+        game.Run(1);
+        var left = game.Markers(1).Where(m => game.Controller.stepOfPoints.Contains(m)).ToList();
+        Assert.All(left, m => Assert.False(LookOf(m).IsCalling));
+        Assert.Single(left, m => LookOf(m).IsNext);
+        game.RunFor(MarkerLook.CallDelay + 0.1f);
+        Assert.All(left, m => Assert.True(LookOf(m).IsCalling && LookOf(m).IsShown, $"{m.Name} stays quiet"));
+
+        // Tracing on quiets them again.
+        game.DrawOver([left[0]]);
+        game.Run(1);
+        Assert.All(left.Skip(1).Where(m => game.Controller.stepOfPoints.Contains(m)), m => Assert.False(LookOf(m).IsCalling));
+    }
+
     [Fact]
     public void A_marker_given_back_to_the_list_shows_again()
     {

@@ -154,34 +154,47 @@ public sealed class LocalizationTests : IDisposable
 
     /// <summary>
     /// Thai is written without spaces, so the table marks where its lines may break with zero-width spaces.
-    /// A mark may only stand between two syllables: never before a vowel or tone mark that belongs to the
-    /// letter before it, never after a vowel written before its consonant, never doubled or beside a space.
+    /// A mark may stand only where ICU's dictionary segmenter finds a word boundary (it never splits ตอนนี้
+    /// or สีเทียน), never doubled or beside a space; a word the segmenter splits further may still be kept
+    /// whole on purpose (ส่วนตัว, a short label that fits).
     /// </summary>
     [Fact]
-    public void The_shipped_Thai_texts_mark_word_breaks_only_between_syllables()
+    public void The_shipped_Thai_texts_mark_breaks_only_where_a_dictionary_segmenter_finds_a_word_boundary()
     {
-        static bool Joined(char ch) => ch is (>= '\u0E30' and <= '\u0E3A') or '\u0E45' or (>= '\u0E47' and <= '\u0E4E');
-        static bool Leading(char ch) => ch is >= '\u0E40' and <= '\u0E44';
-        static bool Thai(char ch) => ch is >= '\u0E01' and <= '\u0E5B';
+        Icu.Wrapper.Init();
         var lines = GameTexts.Table.Split('\n').Where(l => l.Length >= 2).ToArray();
         var thai = Array.IndexOf(lines[0].Split('\t'), "Thai");
         var wrong = new List<string>();
         foreach (var cells in lines.Skip(1).Select(l => l.Split('\t')))
         {
             var text = cells[thai];
-            for (var i = text.IndexOf(Font.ZeroWidthSpace); i >= 0; i = text.IndexOf(Font.ZeroWidthSpace, i + 1))
+            var plain = text.Replace(Font.ZeroWidthSpace.ToString(), "", StringComparison.Ordinal);
+            var boundaries = Icu.BreakIterator.GetBoundaries(Icu.BreakIterator.UBreakIteratorType.WORD, new Icu.Locale("th"), plain)
+                .SelectMany(b => new[] { b.Start, b.End }).ToHashSet();
+            var at = 0;
+            for (var i = 0; i < text.Length; i++)
             {
+                if (text[i] != Font.ZeroWidthSpace) { at++; continue; }
                 var before = i > 0 ? text[i - 1] : ' ';
                 var after = i + 1 < text.Length ? text[i + 1] : ' ';
-                if (!Thai(before) && !Thai(after) || Leading(before) || Joined(after) || before is ' ' || after is ' ' or Font.ZeroWidthSpace)
-                    wrong.Add($"{cells[0]}: '{text[..i]}' | '{text[(i + 1)..]}'");
+                if (!boundaries.Contains(at) || before is ' ' || after is ' ' or Font.ZeroWidthSpace)
+                    wrong.Add($"{cells[0]}: '{plain[..at]}' | '{plain[at..]}'");
             }
         }
-        Assert.True(wrong.Count == 0, "word breaks inside a syllable:\n" + string.Join("\n", wrong));
-        // The longest Thai label of the settings card breaks between its words.
+        Assert.True(wrong.Count == 0, "breaks the segmenter does not find:\n" + string.Join("\n", wrong));
+        // Words this segmenter's dictionary splits but a reader takes as one (now, crayon, vibration, glow, privacy).
+        string[] whole = ["ตอนนี้", "สีเทียน", "การสั่น", "เรืองแสง", "ความเป็นส่วนตัว"];
+        var marked = lines.Skip(1).Select(l => l.Split('\t')[thai]).ToArray();
+        foreach (var word in whole)
+        {
+            Assert.Contains(marked, t => t.Contains(word, StringComparison.Ordinal));
+            Assert.DoesNotContain(marked, t => t.Replace(Font.ZeroWidthSpace.ToString(), "|", StringComparison.Ordinal) is var m
+                && !m.Contains(word, StringComparison.Ordinal) && m.Replace("|", "", StringComparison.Ordinal).Contains(word, StringComparison.Ordinal));
+        }
+        // The longest Thai label of the settings card breaks between policy and privacy, never inside either.
         var manager = Manager("Thai");
         GameTexts.Apply(manager);
-        Assert.Equal("นโยบาย\u200Bความ\u200Bเป็น\u200Bส่วนตัว", manager.GetLocalizedValue(TextKeys.SettingsPrivacy));
+        Assert.Equal("นโยบาย\u200Bความเป็นส่วนตัว", manager.GetLocalizedValue(TextKeys.SettingsPrivacy));
     }
 
     [Theory]

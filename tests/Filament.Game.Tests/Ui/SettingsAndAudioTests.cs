@@ -93,6 +93,39 @@ public sealed class SettingsAndAudioTests
     }
 
     [Fact]
+    public void Where_no_browser_takes_a_legal_page_the_card_shows_where_the_page_is_until_it_closes()
+    {
+        var previous = UrlOpener.Current;
+        var opener = new RecordingUrlOpener();
+        UrlOpener.Current = opener;
+        try
+        {
+            using var game = new GameHarness();
+            var ui = UIManager.instance!;
+            var notice = ui.legalNotice!.label!;
+            var version = ui.legalNotice.covered!;
+            game.Tap(Screens.btn_Setting!);
+            game.Tap(Screens.btn_TermsOfUse!);
+            Assert.False(notice.GameObject.ActiveInHierarchy);       // a browser took it: nothing to say
+
+            opener.NoBrowser = true;
+            game.Tap(Screens.btn_PrivacyPolicy!);
+            Assert.True(notice.GameObject.ActiveInHierarchy);
+            Assert.False(version.ActiveSelf);
+            var shown = notice.Content.Replace("\u200B", "", StringComparison.Ordinal);
+            Assert.Contains(LegalPageNotice.FailedText, shown, StringComparison.Ordinal);
+            Assert.EndsWith(Path.Combine("legal", "Vodizezu", "Reruravu Deza", "Privacypolicy.html"), shown, StringComparison.Ordinal);
+            Assert.True(File.Exists(shown[(shown.IndexOf('\n') + 1)..]), "the path shown is not the shipped page");
+
+            game.Tap(Screens.btn_closeSetting!);
+            game.Tap(Screens.btn_Setting!);
+            Assert.False(notice.GameObject.ActiveInHierarchy);
+            Assert.True(version.ActiveSelf);
+        }
+        finally { UrlOpener.Current = previous; }
+    }
+
+    [Fact]
     public void Collecting_near_the_top_of_the_money_range_stops_at_the_largest_total()
     {
         using var game = new GameHarness(stored: new Dictionary<string, int> { ["money"] = int.MaxValue - 100 });

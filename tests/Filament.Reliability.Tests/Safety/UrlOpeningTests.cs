@@ -99,4 +99,18 @@ public sealed class UrlOpeningTests : IClassFixture<UrlOpeningTests.GameFixture>
         Assert.Empty(_started);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Not opening", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("true", false)]
+    [InlineData("false", true)]   // what xdg-open does where no browser is set up: it starts, then exits non-zero
+    public void An_opener_that_finds_no_browser_is_a_failure_the_game_hears_of(string program, bool fails)
+    {
+        if (OperatingSystem.IsWindows()) return; // explorer's exit code says nothing
+        var opener = new SystemUrlOpener(_ => Process.Start(new ProcessStartInfo(program) { UseShellExecute = false }));
+        var opening = opener.Start("https://example.com/terms.html");
+        var waited = 0;
+        while (opening.Pending && waited++ < 500) Thread.Sleep(10);
+        Assert.False(opening.Pending, "the opener never finished");
+        Assert.Equal(fails, opening.Failed);
+    }
 }

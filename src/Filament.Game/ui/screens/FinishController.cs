@@ -34,12 +34,17 @@ public sealed class FinishController : ScreenController
         events.PresentationEnded -= TakePhoto;
     }
 
-    /// <summary>The photo routine: capture at the end of the frame, flash, and the finish screen half a second later.</summary>
+    /// <summary>
+    /// The photo routine: the frame is captured at its end and read back over the next frame or two, then the
+    /// flash, and the finish screen half a second later.
+    /// </summary>
     public IEnumerator TakePicture(Action? action)
     {
         yield return new WaitForEndOfFrame();
+        var capture = ScreenCapture.CaptureScreenshotAsync();
+        yield return capture;
         ReleasePhoto();
-        var texture = ScreenCapture.CaptureScreenshotAsTexture();
+        var texture = capture.Texture;
         texture.Name = "Photo";
         _photoTexture = texture;
         _photoSprite = Sprite.Create(texture);

@@ -72,7 +72,8 @@ public sealed class SettingsController : ScreenController
             Log.Warning($"The legal pages' host '{host}' is not an http, https or file address; the page is not opened.");
             return;
         }
-        Application.OpenURL(url);
+        var opening = Application.OpenPage(url);
+        if (Ui.legalNotice != null) Ui.legalNotice.Watch(opening);
     }
 
     // A press adds one to the counter (a missing key becomes 2, off); its parity is the new state.
