@@ -152,7 +152,7 @@ internal static class LevelPlans
                 Texts("A chunky loafer\nfor the library!", "来一双粗跟乐福鞋\n去图书馆！", "來一雙粗跟樂福鞋\n去圖書館！", Thai("ขอ", "โลฟเฟอร์", "ส้น", "หนา", "\n", "ไป", "ห้องสมุด!")),
                 Texts("Chunky loafer", "粗跟乐福鞋", "粗跟樂福鞋", Thai("โลฟเฟอร์", "ส้น", "หนา")), dressing: "loafer"),
             [
-                new(Heel(0.6f, HeelBack), [Zigzag(-0.38f, 0.38f, 0.32f, 8)]),
+                new(Heel(0.6f, HeelBack), [Zigzag(-0.38f, 0.3f, 0.32f, 8)]),
                 new(Heel(0.6f, HeelSide), [Line(-0.3f, 0.35f, -0.3f, -0.3f, 0.3f, -0.3f, 0.3f, 0.35f)]),
                 new(Heel(0.6f, HeelSide), [Wave(-0.26f, 0.26f, 0.05f, 0.05f, 1f)]),
             ]),

@@ -42,6 +42,9 @@ public static class GameScene
     private const float RoomWallZ = 14f;
     private const float DanceWallZ = 22f;
 
+    /// <summary>The direction the drawing pose looks along: the steps of a level are framed along it unless a level says otherwise.</summary>
+    public static Vector3 DrawingForward => (Proportion.ToWorld(DrawingPose.LookAt) - Proportion.ToWorld(DrawingPose.Position)).Normalized;
+
     /// <summary>The game camera's vertical field of view, in degrees: the lens level checks judge a step's camera with.</summary>
     public const float FieldOfView = 38f;
 

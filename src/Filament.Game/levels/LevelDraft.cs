@@ -18,7 +18,7 @@ public sealed class DraftStep
 
 /// <summary>
 /// A level being made in the editor: what is placed, laid, reordered and deleted, every edit undoable, checked
-/// with <see cref="LevelChecks"/> and written as a <see cref="LevelFile"/>. Markers only ever land on the
+/// with <see cref="LevelFileChecks"/> and written as a <see cref="LevelFile"/>. Markers only ever land on the
 /// model's surface: a click places one where its ray meets the model, a drag lays a line of them evenly along
 /// the surface at the spacing the drawer needs. Distances the player feels (marker spacing) are world units;
 /// positions are the model's own, built at <see cref="WorldPerModel"/>.
@@ -225,7 +225,7 @@ public sealed class LevelDraft
         return true;
     }
 
-    public List<string> Check(LevelView view) => LevelChecks.Check(ToFile(), Surface, WorldPerModel, view);
+    public List<string> Check(LevelStage stage) => LevelFileChecks.Check(ToFile(), Surface, stage);
 
     public LevelFile ToFile() => new()
     {

@@ -2,6 +2,11 @@ using Filament.Engine;
 
 namespace Filament.Game;
 
+/// <summary>The lens a picture of a level is drawn with.</summary>
+/// <param name="FieldOfView">The vertical field of view, in degrees.</param>
+/// <param name="Aspect">Width over height of the picture.</param>
+public readonly record struct LevelView(float FieldOfView, float Aspect = 9f / 16f);
+
 /// <summary>
 /// The editor's camera round a model, in the model's own space: it looks at <see cref="Target"/> from
 /// <see cref="Distance"/> away, turned by <see cref="Yaw"/> (0 looks along +z from its −z side, −90 from −x) and

@@ -17,7 +17,7 @@ public sealed class FileLevelTests
     public void A_shipped_level_file_passes_the_editors_checks_and_gives_every_text_in_every_language(string name)
     {
         var level = ShippedLevels.Load(name);
-        var problems = LevelChecks.Check(level.File, new ModelSurface(FileLevel.ModelOf(level)), Proportion.World, FileLevel.View);
+        var problems = LevelFileChecks.Check(level.File, new ModelSurface(FileLevel.ModelOf(level)), FileLevel.Stage);
         Assert.Empty(problems);
         // Every language the shipped text table has a column for.
         var languages = GameTexts.Table.Split('\n')[0].TrimEnd('\r').Split('\t').Skip(1).Order(StringComparer.Ordinal);
@@ -28,23 +28,30 @@ public sealed class FileLevelTests
     [Fact]
     public void The_checks_say_what_is_missing_from_a_level()
     {
-        var start = Cube(LevelKind.Part);
-        var draft = new LevelDraft(start, LevelFixtures.Cube(), Proportion.World);
-        var side = OrbitView.Facing(new Vector3(0f, 0.5f, 0f), FileLevel.Facing(LevelKind.Part, 1), 3f);
-        draft.SetCamera(0, side.Turned(0f, 0f, 3f).Pose);
-        draft.LayDrag(side, FileLevel.View, [new Vector2(-0.3f, -0.3f), new Vector2(0.3f, 0.3f)]);
-        draft.AddStep();
-        // A camera from the other side of the cube: the step's markers are behind the model.
-        draft.SetCamera(1, side.Turned(180f, 0f).Pose);
-        draft.LayDrag(OrbitView.Facing(new Vector3(0f, 0.5f, 0f), FileLevel.Facing(LevelKind.Part, 2), 3f), FileLevel.View, [new Vector2(-0.2f, 0f), new Vector2(0.2f, 0f)]);
+        var big = new LevelDraft(Cube(LevelKind.Part), LevelFixtures.Cube(4f), Proportion.World);
+        var back = OrbitView.Facing(new Vector3(0f, 2f, 0f), FileLevel.Facing(LevelKind.Part, 1), 12f);
+        big.SetCamera(0, back.Pose);
+        // A line corner to corner of a face ten world units across: no camera frames all of it large enough.
+        big.LayDrag(back, FileLevel.View, [new Vector2(-0.45f, -0.45f), new Vector2(0.45f, 0.45f)]);
+        Assert.Contains(big.Check(FileLevel.Stage), p => p.Contains("does not fit in the picture", StringComparison.Ordinal));
 
-        var problems = draft.Check(FileLevel.View);
-        Assert.Contains(problems, p => p.StartsWith("Step 1, marker 1 is too small from the step's camera", StringComparison.Ordinal));
-        Assert.Contains(problems, p => p.StartsWith("Step 2, marker 1 is hidden behind the model", StringComparison.Ordinal));
+        var draft = new LevelDraft(Cube(LevelKind.Part), LevelFixtures.Cube(), Proportion.World);
+        var first = OrbitView.Facing(new Vector3(0f, 0.5f, 0f), FileLevel.Facing(LevelKind.Part, 1), 3f);
+        draft.SetCamera(0, first.Pose);
+        draft.LayDrag(first, FileLevel.View, [new Vector2(-0.3f, -0.3f), new Vector2(0.3f, -0.1f), new Vector2(-0.3f, 0.1f)]);
         draft.AddStep();
-        Assert.Contains("Step 3 has 0 markers; it needs at least 2.", draft.Check(FileLevel.View));
+        // The second step laid from behind the cube but seen from the side the game turns it to: hidden.
+        var behind = OrbitView.Facing(new Vector3(0f, 0.5f, 0f), -FileLevel.Facing(LevelKind.Part, 2), 3f);
+        draft.LayDrag(behind, FileLevel.View, [new Vector2(-0.2f, 0f), new Vector2(0.2f, 0f)]);
+        draft.SetCamera(1, OrbitView.Facing(new Vector3(0f, 0.5f, 0f), FileLevel.Facing(LevelKind.Part, 2), 3f).Pose);
+        var problems = draft.Check(FileLevel.Stage);
+        Assert.DoesNotContain(problems, p => p.StartsWith("Step 1", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith("Step 2, marker 1 is hidden behind the model", StringComparison.Ordinal));
+
+        draft.AddStep();
+        Assert.Contains("Step 3 has 0 markers; it needs at least 2.", draft.Check(FileLevel.Stage));
         Assert.True(draft.Undo());
-        Assert.DoesNotContain(draft.Check(FileLevel.View), p => p.StartsWith("Step 3", StringComparison.Ordinal));
+        Assert.DoesNotContain(draft.Check(FileLevel.Stage), p => p.StartsWith("Step 3", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -64,7 +71,7 @@ public sealed class FileLevelTests
             Vector2[] zigzag = [new(-0.3f, -0.25f + 0.05f * s), new(0.3f, -0.12f), new(-0.3f, 0f), new(0.3f, 0.12f), new(-0.3f, 0.25f)];
             Assert.True(draft.LayDrag(view, FileLevel.View, zigzag) > 4);
         }
-        Assert.Empty(draft.Check(FileLevel.View));
+        Assert.Empty(draft.Check(FileLevel.Stage));
         var saved = LevelFolder.Load(new LevelFolder(data.Path).Save(draft.ToFile()));
         Assert.Equal(draft.ToFile().MarkerCount, saved.File.MarkerCount);
 
