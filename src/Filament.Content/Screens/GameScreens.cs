@@ -62,6 +62,8 @@ public static class GameScreens
         gallery.collection = ui.pieceCollection;
         gallery.export = ui.pieceExport;
         gallery.decoder = new SkiaPhotoDecoder();
+        gallery.encoder = new SkiaPhotoEncoder();
+        gallery.gifEncoder = new ImageSharpGifEncoder();
         gallery.photoFolder = ui.photoAlbum.Folder;
         gallery.stand = GalleryStand.Build();
 

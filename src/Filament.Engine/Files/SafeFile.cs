@@ -96,6 +96,36 @@ public static class SafeFile
         return stream;
     }
 
+    /// <summary>
+    /// Moves whatever has the name <paramref name="path"/> (a file, a link, a folder, a FIFO; a link is moved
+    /// itself, never followed) out of the way, to the first free name of <c>path.bad</c>, <c>path.bad-2</c>, …,
+    /// so nothing it held is lost and the name is free again. Returns the name it now has, or null when there
+    /// was nothing or it could not be moved.
+    /// </summary>
+    public static string? SetAside(string path, string suffix = ".bad")
+    {
+        if (!Exists(path)) return null;
+        for (var n = 1; n <= MaxAsideNames; n++)
+        {
+            var aside = n == 1 ? path + suffix : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{path}{suffix}-{n}");
+            if (Exists(aside)) continue;
+            try
+            {
+                if (Directory.Exists(path) && !IsLink(path)) Directory.Move(path, aside);
+                else File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (Exists(aside)) { } // taken in between: the next name
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        }
+        return null;
+    }
+
+    private const int MaxAsideNames = 100;
+
+    /// <summary>Whether anything has the name, a dangling link included.</summary>
+    public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
+
     private static FileStream? OpenForRead(string path, out SafeFileRead? refusal)
     {
         refusal = null;

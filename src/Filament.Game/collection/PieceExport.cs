@@ -14,6 +14,9 @@ public sealed record ExportResult(string? GlbPath, string? StlPath, string? Prob
     public static ExportResult Failed(string problem) => new(null, null, problem);
 }
 
+/// <summary>One file written under a free name, with its size, or the reason it was not.</summary>
+public sealed record WrittenFile(string? Path, long Bytes, string? Problem);
+
 /// <summary>
 /// Writes a piece as a .glb and a .stl side by side in the player's pictures folder (a "Filament" folder
 /// inside it), under a name that no file there has yet: an export never overwrites anything.
@@ -105,6 +108,34 @@ public sealed class PieceExport(string folder)
         {
             written.ForEach(TryDelete);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> as one file named <paramref name="stem"/> with <paramref name="extension"/> (or
+    /// "stem (2)" and on when that is taken) in the folder; never over a file. Safe off the main thread.
+    /// </summary>
+    public WrittenFile WriteOne(string stem, string extension, byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (!PieceFile.IsBareFileName(stem + extension)) return new WrittenFile(null, 0, $"'{stem}{extension}' is not a file name");
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            for (var n = 1; n < 1000; n++)
+            {
+                var name = n == 1 ? stem : string.Create(CultureInfo.InvariantCulture, $"{stem} ({n})");
+                var path = Path.Combine(Folder, name + extension);
+                if (Taken(path) || !TryWriteNew(path, bytes)) continue;
+                Log.Info($"Export: {path} written ({bytes.Length} bytes).");
+                return new WrittenFile(path, bytes.Length, null);
+            }
+            return new WrittenFile(null, 0, $"every name for '{stem}{extension}' is taken in '{Folder}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Export: {stem}{extension} could not be written to '{Folder}' ({e.Message}).");
+            return new WrittenFile(null, 0, e.Message);
         }
     }
 

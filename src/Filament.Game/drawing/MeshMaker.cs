@@ -61,6 +61,27 @@ public class MeshMaker : Behaviour
         meshCollider.SharedMesh = createdMesh;
     }
 
+    /// <summary>
+    /// Takes <paramref name="mesh"/>, built elsewhere from <paramref name="passedPositions"/> (a kept piece
+    /// rebuilt off the main thread), as this tube's mesh, drawn but not hit by rays: only the pen's own
+    /// strokes need a collider. Later changes of the points rebuild it as usual.
+    /// </summary>
+    public void Adopt(Mesh mesh, Vector3[] passedPositions)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(passedPositions);
+        if (initialized) throw new InvalidOperationException("The tube has a mesh already.");
+        initialized = true;
+        createdMesh = mesh;
+        createdMesh.MarkDynamic();
+        meshRenderer = GameObject.AddComponent<MeshRenderer>();
+        meshRenderer.SharedMaterial = material;
+        meshFilter = GameObject.AddComponent<MeshFilter>();
+        meshFilter.SharedMesh = createdMesh;
+        positions = passedPositions;
+        CreateEndPoints();
+    }
+
     public void SetPositions(Vector3[] passedPositions)
     {
         positions = passedPositions;

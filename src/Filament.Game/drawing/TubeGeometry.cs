@@ -109,11 +109,23 @@ public sealed class TubeGeometry
     public static void RebuildFromScratch(MeshMaker maker)
     {
         ArgumentNullException.ThrowIfNull(maker);
-        var positions = maker.positions;
+        if (maker.positions.Length < 2) throw new ArgumentException("A tube needs at least two points.", nameof(maker));
+        var mesh = maker.createdMesh ?? throw new InvalidOperationException("The tube has no mesh yet.");
+        BuildFromScratch(mesh, maker.positions, maker.Thickness, maker.upside, maker.offset);
+        maker.size = Size(maker, maker.positions.Length - 1);
+    }
+
+    /// <summary>
+    /// The same tube as <see cref="RebuildFromScratch"/> written into <paramref name="mesh"/> from plain values,
+    /// with no component: a kept piece's tubes are built this way off the main thread. Needs at least two points.
+    /// </summary>
+    public static void BuildFromScratch(Mesh mesh, Vector3[] positions, Func<int, (float W, float H)> thickness, Vector3 upside, Vector3 offset)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(positions);
+        ArgumentNullException.ThrowIfNull(thickness);
         var n = positions.Length;
-        if (n < 2) throw new ArgumentException("A tube needs at least two points.", nameof(maker));
-        var upside = maker.upside;
-        var offset = maker.offset;
+        if (n < 2) throw new ArgumentException("A tube needs at least two points.", nameof(positions));
 
         var vertices = new Vector3[4 * n];
         var uvs = new Vector2[4 * n];
@@ -124,8 +136,7 @@ public sealed class TubeGeometry
             var p = positions[k];
             var d = k + 1 < n ? positions[k + 1] - positions[k] : positions[k] - positions[k - 1];
             var side = Vector3.Cross(upside, d.Normalized);
-            var (w, h) = maker.Thickness(k);
-            maker.size = new Vector2(w, h);
+            var (w, h) = thickness(k);
 
             var b = 4 * k;
             vertices[b + 0] = p + w * side + h * upside + offset;
@@ -153,7 +164,6 @@ public sealed class TubeGeometry
             ]);
         }
 
-        var mesh = maker.createdMesh ?? throw new InvalidOperationException("The tube has no mesh yet.");
         mesh.Clear();
         mesh.Vertices = vertices;
         mesh.Uv = uvs;

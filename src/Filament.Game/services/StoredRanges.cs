@@ -15,12 +15,12 @@ public static class StoredRanges
     /// <summary>Brings the stored level, the switch counters and the shop's values into range before the game reads them.</summary>
     public static void Check()
     {
-        if (Prefs.HasKey("level") && Prefs.GetInt("level", 1) < 1) Replace("level", 1, "a level is at least 1");
+        if (Prefs.HasKey("level") && Prefs.GetInt("level", 1) < 1) Replace("level", 1, "a level is at least 1", saved => saved >= 1);
         foreach (var key in UIManager.SwitchKeys)
         {
             if (!Prefs.HasKey(key)) continue;
             var stored = Prefs.GetInt(key, 1);
-            if (stored < 0) Replace(key, IsOdd(stored) ? 1 : 2, "a press counter is not negative; its parity is kept");
+            if (stored < 0) Replace(key, IsOdd(stored) ? 1 : 2, "a press counter is not negative; its parity is kept", saved => saved >= 0);
         }
         ShopStore.KeepInRange();
     }
@@ -34,9 +34,18 @@ public static class StoredRanges
     /// <summary>Odd means on, for negative numbers too.</summary>
     public static bool IsOdd(int value) => (value & 1) == 1;
 
-    private static void Replace(string key, int value, string why)
+    /// <summary>
+    /// Replaces the stored <paramref name="key"/>, which is out of range: by what the previous save held when
+    /// <paramref name="usable"/> takes it (a hand edit or a damaged file should not cost the player a level
+    /// the backup still has), else by <paramref name="value"/>.
+    /// </summary>
+    public static void Replace(string key, int value, string why, Func<int, bool> usable)
     {
-        Log.Warning($"Settings: \"{key}\" was {Prefs.GetInt(key).ToString(CultureInfo.InvariantCulture)}; stored {value.ToString(CultureInfo.InvariantCulture)} instead ({why}).");
+        ArgumentNullException.ThrowIfNull(usable);
+        var fromBackup = Prefs.Store.BackupInt(key) is { } saved && usable(saved);
+        if (fromBackup) value = Prefs.Store.BackupInt(key)!.Value;
+        var source = fromBackup ? "the previous save's value" : why;
+        Log.Warning($"Settings: \"{key}\" was {Prefs.GetInt(key).ToString(CultureInfo.InvariantCulture)}; stored {value.ToString(CultureInfo.InvariantCulture)} instead ({source}).");
         Prefs.SetInt(key, value);
     }
 }

@@ -38,6 +38,14 @@ public static class TextKeys
     public const string GalleryDeleteYes = "gallery_delete_yes";
     public const string GalleryDeleteNo = "gallery_delete_no";
     public const string GalleryModel = "gallery_model";
+    public const string GalleryNoPhoto = "gallery_no_photo";
+    public const string GalleryReplay = "gallery_replay";
+    public const string GalleryShare = "gallery_share";
+    public const string GalleryShareAsk = "gallery_share_ask";
+    public const string GalleryShareTurntable = "gallery_share_turntable";
+    public const string GalleryShareCancel = "gallery_share_cancel";
+    public const string GalleryGifSaved = "gallery_gif_saved";
+    public const string GalleryGifFailed = "gallery_gif_failed";
 
     /// <summary>The name of the piece made on the level template at <paramref name="templateNumber"/> (1-based).</summary>
     public static string PieceName(int templateNumber) => "piece_" + templateNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -20,13 +20,8 @@ public sealed class PhotoAlbum
 {
     public const string FolderName = "photos";
 
-    private static readonly TimeSpan s_exitWait = TimeSpan.FromSeconds(10);
-    private static readonly object s_gate = new();
-    private static readonly List<Task> s_pending = new();
     private readonly IPhotoEncoder _encoder;
     private readonly Func<DateTime> _clock;
-
-    static PhotoAlbum() => AppDomain.CurrentDomain.ProcessExit += (_, _) => WaitForWrites(s_exitWait);
 
     public PhotoAlbum(string dataFolder, IPhotoEncoder encoder, Func<DateTime>? clock = null)
     {
@@ -50,22 +45,12 @@ public sealed class PhotoAlbum
         var pixels = (Color32[])photo.Pixels.Clone();
         int width = photo.Width, height = photo.Height;
         var path = Path.Combine(Folder, FileNameFor(level, _clock()));
-        var task = Task.Run(() => Write(path, pixels, width, height));
-        lock (s_gate)
-        {
-            s_pending.RemoveAll(t => t.IsCompleted);
-            s_pending.Add(task);
-        }
+        PendingWrites.Add(Task.Run(() => Write(path, pixels, width, height)));
         return path;
     }
 
-    /// <summary>Waits up to <paramref name="timeout"/> for every photo still being written; true when all are done.</summary>
-    public static bool WaitForWrites(TimeSpan timeout)
-    {
-        Task[] tasks;
-        lock (s_gate) tasks = s_pending.ToArray();
-        return Task.WaitAll(tasks, timeout);
-    }
+    /// <summary>Waits up to <paramref name="timeout"/> for every photo (and GIF) still being written; true when all are done.</summary>
+    public static bool WaitForWrites(TimeSpan timeout) => PendingWrites.WaitAll(timeout);
 
     private void Write(string path, Color32[] pixels, int width, int height)
     {

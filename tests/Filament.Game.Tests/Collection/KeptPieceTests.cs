@@ -26,14 +26,18 @@ public sealed class KeptPieceTests
             var original = game.LevelTubes[level - 1];
             Assert.NotEmpty(original);
             Assert.True(File.Exists(Path.Combine(game.Folder, PhotoAlbum.FolderName, piece.Photo)) || PhotoAlbum.WaitForWrites(TimeSpan.FromSeconds(10)));
-            Assert.InRange(piece.Likes, 1000, 3000);
 
             var rebuilt = PieceTubes.Build(piece, stand, new Material(ShaderKind.Filament));
+            // The viewer builds the meshes on a worker first; the tubes must come out the same.
+            var prepared = PieceTubes.Build(piece, stand, new Material(ShaderKind.Filament), PieceTubes.Prepare(piece));
             Assert.Equal(original.Count, rebuilt.Count);
             for (var i = 0; i < rebuilt.Count; i++)
             {
                 // Exactly the same numbers: the tube is built from the same points and thicknesses by the same code.
                 Assert.Equal(original[i].Vertices, rebuilt[i].createdMesh!.Vertices, ExactVector.Instance);
+                Assert.Equal(original[i].Vertices, prepared[i].createdMesh!.Vertices, ExactVector.Instance);
+                Assert.Equal(rebuilt[i].createdMesh!.TriangleSpan(0).ToArray(), prepared[i].createdMesh!.TriangleSpan(0).ToArray());
+                Assert.Equal(rebuilt[i].Transform.LocalToWorldMatrix, prepared[i].Transform.LocalToWorldMatrix);
                 var placed = stand.WorldToLocalMatrix * rebuilt[i].Transform.LocalToWorldMatrix;
                 foreach (var v in original[i].Vertices.Take(8))
                     Assert.True((original[i].ToModel.MultiplyPoint3x4(v) - placed.MultiplyPoint3x4(v)).Magnitude < 1e-4f, $"level {level} tube {i} is placed elsewhere in the model");

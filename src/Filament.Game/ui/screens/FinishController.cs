@@ -16,7 +16,6 @@ public sealed class FinishController : ScreenController
     private Texture2D? _photoTexture;
     private Sprite? _photoSprite;
     private string _photoFile = "";
-    private int _likes;
 
     public FinishController(UIManager ui) : base(ui) { }
 
@@ -107,7 +106,6 @@ public sealed class FinishController : ScreenController
     public void IncreaseNum()
     {
         var target = Rng.Range(1000, 3001);
-        _likes = target;
         var likes = 0f;
         var label = Ui.txt_likenum!;
         var effect = Ui.likeeffect!;
@@ -170,8 +168,8 @@ public sealed class FinishController : ScreenController
     }
 
     /// <summary>
-    /// Keeps the level just finished: its strokes in the model's space, the photo's file name, the likes
-    /// being counted. Runs as the finish screen opens.
+    /// Keeps the level just finished: its strokes in the model's space and the photo's file name. Runs as
+    /// the finish screen opens.
     /// </summary>
     public void KeepPiece()
     {
@@ -186,7 +184,6 @@ public sealed class FinishController : ScreenController
             Level = CurrentLevel(),
             ModelKind = manager.mCurPrefabScript.gameType,
             Date = collection.Now(),
-            Likes = _likes,
             Photo = _photoFile,
             Strokes = strokes,
         };
