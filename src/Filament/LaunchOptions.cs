@@ -35,7 +35,7 @@ internal sealed record LaunchOptions
           --headless         no window: simulate only, in fixed 1/60 s steps, as fast as possible
           --seed N           seed the game's random numbers
           --autoplay         let the bot play
-          --levels K         with --autoplay: stop after K finished levels
+          --levels K         with --autoplay: stop after K finished levels (0: no limit)
           --level-file FILE  put this level file on the desk, to be played once (a level of your own)
           --shop             with --autoplay: before each level, buy the cheapest item the coins cover
           --language NAME    show texts in this language
@@ -43,8 +43,21 @@ internal sealed record LaunchOptions
           --version          print the game's version
           --help             show this help
 
+        A run goes on until it is closed (the window, Ctrl+C, SIGTERM), --headless ones too, unless
+        --frames N, --screenshot or --autoplay with --levels K (K above 0) ends it.
+
         Keys: Esc goes back, F11 toggles full screen.
         """;
+
+    /// <summary>What the command line asked for that does nothing in this run, one sentence each.</summary>
+    public IReadOnlyList<string> Ignored()
+    {
+        var ignored = new List<string>();
+        if (!Autoplay && Levels > 0) ignored.Add("--levels counts the levels the bot finishes; without --autoplay it does nothing.");
+        if (!Autoplay && Shop) ignored.Add("--shop is the bot's shopping; without --autoplay it does nothing.");
+        if (DemoStroke && Scene?.StartsWith("demo-", StringComparison.Ordinal) != true) ignored.Add("--demo-stroke draws in the demo scenes (--scene demo-...); in this scene it does nothing.");
+        return ignored;
+    }
 
     /// <summary>The options, or the reason the command line makes no sense.</summary>
     public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)

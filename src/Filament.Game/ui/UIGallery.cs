@@ -562,7 +562,7 @@ public sealed partial class UIGallery : Behaviour
     {
         var manager = CharacterManager.Instance;
         if (manager == null || manager.modelPrefeb.Count == 0) return null;
-        return manager.Template(CharacterManager.ModelIndexFor(level, manager.modelPrefeb.Count));
+        return manager.Template(LevelNumbers.ModelIndexFor(level, manager.modelPrefeb.Count));
     }
 
     private static void Click()

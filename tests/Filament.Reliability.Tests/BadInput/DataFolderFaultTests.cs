@@ -86,6 +86,24 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
     }
 
     [FullDiskFact]
+    public void On_a_nearly_full_disk_the_caches_give_way_to_the_save()
+    {
+        var data = Directory.CreateDirectory(_root["data"]).FullName;
+        GameProcess.Result run;
+        int level;
+        using (var disk = FullDisk.Make(data, _ => { }, size: "3m", fill: false))
+        {
+            run = Play.OneLevel(data);
+            level = Play.Settings(data).GetInt("level");
+        }
+
+        Play.AssertPlayedALevel(run);
+        Assert.Equal(2, level);
+        Assert.Contains("are not kept in", run.Output);
+        Assert.DoesNotContain("cannot write", run.Output);
+    }
+
+    [FullDiskFact]
     public void An_export_to_a_full_disk_leaves_no_part_of_its_files_and_says_it_failed()
     {
         var exports = Directory.CreateDirectory(_root["exports"]).FullName;
