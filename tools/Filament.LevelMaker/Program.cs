@@ -21,7 +21,7 @@ internal static class Program
         foreach (var plan in LevelPlans.All)
         {
             var draft = LevelPlans.Make(plan, out var laid);
-            var problems = draft.Check(FileLevel.Stage);
+            var problems = LevelFileChecks.Check(draft.ToFile(), draft.Surface, FileLevel.Stage);
             if (problems.Count > 0)
             {
                 failed = true;

@@ -225,8 +225,6 @@ public sealed class LevelDraft
         return true;
     }
 
-    public List<string> Check(LevelStage stage) => LevelFileChecks.Check(ToFile(), Surface, stage);
-
     public LevelFile ToFile() => new()
     {
         Name = Name,

@@ -33,7 +33,7 @@ public sealed class FileLevelTests
         big.SetCamera(0, back.Pose);
         // A line corner to corner of a face ten world units across: no camera frames all of it large enough.
         big.LayDrag(back, FileLevel.View, [new Vector2(-0.45f, -0.45f), new Vector2(0.45f, 0.45f)]);
-        Assert.Contains(big.Check(FileLevel.Stage), p => p.Contains("does not fit in the picture", StringComparison.Ordinal));
+        Assert.Contains(Problems(big), p => p.Contains("does not fit in the picture", StringComparison.Ordinal));
 
         var draft = new LevelDraft(Cube(LevelKind.Part), LevelFixtures.Cube(), Proportion.World);
         var first = OrbitView.Facing(new Vector3(0f, 0.5f, 0f), FileLevel.Facing(LevelKind.Part, 1), 3f);
@@ -44,14 +44,14 @@ public sealed class FileLevelTests
         var behind = OrbitView.Facing(new Vector3(0f, 0.5f, 0f), -FileLevel.Facing(LevelKind.Part, 2), 3f);
         draft.LayDrag(behind, FileLevel.View, [new Vector2(-0.2f, 0f), new Vector2(0.2f, 0f)]);
         draft.SetCamera(1, OrbitView.Facing(new Vector3(0f, 0.5f, 0f), FileLevel.Facing(LevelKind.Part, 2), 3f).Pose);
-        var problems = draft.Check(FileLevel.Stage);
+        var problems = Problems(draft);
         Assert.DoesNotContain(problems, p => p.StartsWith("Step 1", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.StartsWith("Step 2, marker 1 is hidden behind the model", StringComparison.Ordinal));
 
         draft.AddStep();
-        Assert.Contains("Step 3 has 0 markers; it needs at least 2.", draft.Check(FileLevel.Stage));
+        Assert.Contains("Step 3 has 0 markers; it needs at least 2.", Problems(draft));
         Assert.True(draft.Undo());
-        Assert.DoesNotContain(draft.Check(FileLevel.Stage), p => p.StartsWith("Step 3", StringComparison.Ordinal));
+        Assert.DoesNotContain(Problems(draft), p => p.StartsWith("Step 3", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -71,7 +71,7 @@ public sealed class FileLevelTests
             Vector2[] zigzag = [new(-0.3f, -0.25f + 0.05f * s), new(0.3f, -0.12f), new(-0.3f, 0f), new(0.3f, 0.12f), new(-0.3f, 0.25f)];
             Assert.True(draft.LayDrag(view, FileLevel.View, zigzag) > 4);
         }
-        Assert.Empty(draft.Check(FileLevel.Stage));
+        Assert.Empty(Problems(draft));
         var saved = LevelFolder.Load(new LevelFolder(data.Path).Save(draft.ToFile()));
         Assert.Equal(draft.ToFile().MarkerCount, saved.File.MarkerCount);
 
@@ -96,6 +96,8 @@ public sealed class FileLevelTests
         Assert.False(game.Manager.CustomLevel);
         Assert.NotEqual("level_test_cube", game.Model.Name);
     }
+
+    private static List<string> Problems(LevelDraft draft) => LevelFileChecks.Check(draft.ToFile(), draft.Surface, FileLevel.Stage);
 
     private static LevelFile Cube(LevelKind kind) => new()
     {
