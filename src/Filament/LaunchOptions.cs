@@ -20,6 +20,7 @@ internal sealed record LaunchOptions
     public bool DemoStroke { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    public string? ExportCollection { get; init; }
 
     /// <summary>Frames run before a screenshot is taken when only <c>--screenshot</c> is given: enough for opening tweens to settle.</summary>
     public const int DefaultScreenshotFrames = 60;
@@ -40,6 +41,8 @@ internal sealed record LaunchOptions
           --shop             with --autoplay: before each level, buy the cheapest item the coins cover
           --language NAME    show texts in this language
           --demo-stroke      demo scenes: draw a scripted stroke first (for screenshots)
+          --export-collection DIR
+                             write every kept piece to DIR as .glb, .stl and .3mf, list the files, exit
           --version          print the game's version
           --help             show this help
 
@@ -113,6 +116,7 @@ internal sealed record LaunchOptions
                 case "--demo-stroke": o = o with { DemoStroke = Flag() }; break;
                 case "--help" or "-h" or "-?": o = o with { Help = Flag() }; break;
                 case "--version": o = o with { Version = Flag() }; break;
+                case "--export-collection": o = o with { ExportCollection = Value() }; break;
                 default: return (null, $"Unknown option '{args[i]}'.");
             }
             if (error is not null) return (null, error);
@@ -120,6 +124,7 @@ internal sealed record LaunchOptions
 
         if (o.Scene is { Length: 0 }) return (null, "--scene needs a scene name.");
         if (o.DataDir is { Length: 0 }) return (null, "--data-dir needs a folder.");
+        if (o.ExportCollection is { Length: 0 }) return (null, "--export-collection needs a folder.");
         if (o.LevelFile is { Length: 0 }) return (null, "--level-file needs a level file.");
         if (o.Screenshot is { } shot)
         {

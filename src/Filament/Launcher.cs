@@ -93,6 +93,7 @@ internal sealed class Launcher(LaunchOptions options, IReadOnlyList<string> star
     private int RunLogged(string dataDir)
     {
         Log.Info($"Filament {Application.Version} starting; data folder '{dataDir}'.");
+        if (options.ExportCollection is { } backup) return CollectionBackup.Run(dataDir, backup);
         // Layout measures with the real fonts, in a window and headless alike, so both break lines the same way.
         TextMeasure.Install();
         Text.DefaultFont ??= GameFonts.Regular;

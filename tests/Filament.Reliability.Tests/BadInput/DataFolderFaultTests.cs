@@ -109,13 +109,11 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
         var exports = Directory.CreateDirectory(_root["exports"]).FullName;
         var stroke = new KeptStroke { Points = [Vector3.Zero, Vector3.One], HalfWidths = [new Vector2(0.05f, 0.05f), new Vector2(0.05f, 0.05f)] };
         var piece = new KeptPiece { Id = "p", Level = 1, ModelKind = 0, Date = DateTime.UtcNow, Strokes = [stroke] };
-        Vector3[] corners = [Vector3.Zero, Vector3.Right, Vector3.Up];
-        var shell = new PieceShell("stroke 1", corners, [Vector3.Forward, Vector3.Forward, Vector3.Forward], [0, 1, 2], Color.White);
         ExportResult result;
         string[] left;
         using (var disk = FullDisk.Make(exports, _ => { }))
         {
-            result = new PieceExport(exports).Write(piece, [shell]);
+            result = new PieceExport(exports).Write(piece);
             left = Directory.GetFileSystemEntries(exports).Select(p => Path.GetFileName(p)!).ToArray();
         }
         Assert.False(result.Succeeded);
