@@ -29,8 +29,9 @@ public sealed class DeferredTemplatesTests
     public void The_first_frame_makes_only_the_stored_levels_template_and_the_others_join_one_at_a_time_in_play_order()
     {
         var names = TemplateNames();
-        using var game = new GameHarness(level: PlayOrder.Count - 2, deferTemplates: true, frames: 1);
-        Assert.Equal([names[^3]], MadeTemplates(game));
+        var count = PlayOrder.Count;
+        using var game = new GameHarness(level: count - 2, deferTemplates: true, frames: 1);
+        Assert.Equal([names[count - 3]], MadeTemplates(game));
         // A template joins the list once its guides are painted, at the latest a few frames after the one before it.
         var joined = MadeTemplates(game);
         for (var frame = 0; joined.Count < 4 && frame < 1 + 3 * LevelShelf.PaintingFrames; frame++)
@@ -41,7 +42,7 @@ public sealed class DeferredTemplatesTests
             joined.AddRange(added);
         }
         // After the last template the shelf wraps round to the first.
-        Assert.Equal([names[^3], names[^2], names[^1], names[0]], joined);
+        Assert.Equal([names[count - 3], names[count - 2], names[count - 1], names[0]], joined);
     }
 
     [Fact]
@@ -94,11 +95,11 @@ public sealed class DeferredTemplatesTests
         Assert.Throws<ArgumentOutOfRangeException>(() => game.Manager.Template(-1));
     }
 
-    /// <summary>The template names of the play order, as a game that makes them all at once has them.</summary>
+    /// <summary>The templates' names in play order, from a launch that makes them all first.</summary>
     private static List<string> TemplateNames()
     {
-        using var game = new GameHarness();
-        return game.Manager.modelPrefeb.Select(t => t.Name).ToList();
+        using var eager = new GameHarness();
+        return eager.Manager.modelPrefeb.Select(t => t.Name).ToList();
     }
 
     private static List<string> MadeTemplates(GameHarness game) =>
