@@ -1,4 +1,5 @@
 using Filament.Engine;
+using Filament.Game;
 
 namespace Filament.Content;
 
@@ -284,22 +285,5 @@ public static class EngineTestScene
             }
         t.Apply();
         return t;
-    }
-
-    private sealed class Spin : Behaviour
-    {
-        public float DegreesPerSecond;
-
-        protected override void Update() => Transform.Rotate(new Vector3(0f, DegreesPerSecond * Time.DeltaTime, 0f));
-    }
-
-    /// <summary>Sweeps a radial fill round and round, so a screenshot shows it part-filled and a window shows it moving.</summary>
-    private sealed class FillSweep : Behaviour
-    {
-        protected override void Update()
-        {
-            var image = GetComponent<Image>();
-            if (image != null) image.FillAmount = 0.35f + 0.6f * (0.5f + 0.5f * MathF.Sin(Time.Now * 1.5f));
-        }
     }
 }

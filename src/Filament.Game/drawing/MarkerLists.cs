@@ -7,54 +7,54 @@ namespace Filament.Game;
 /// whether it is still to be traced without walking the lists itself; with them, the marker to trace
 /// next (the current step's nearest to the pen) and how long the tracing has made no progress.
 /// </summary>
-public static class MarkerLists
+/// <remarks>The sets belong to the controller's scene, so two scenes never share them.</remarks>
+public sealed class MarkerLists
 {
-    private static readonly HashSet<GameObject> s_remaining = new();
-    private static readonly HashSet<GameObject> s_played = new();
-    private static Print3D? s_controller;
-    private static int s_frame = -1;
-    private static GameObject? s_next;
-    private static int s_lastCount = -1;
-    private static float s_progressAt;
+    private readonly HashSet<GameObject> _remaining = new();
+    private readonly HashSet<GameObject> _played = new();
+    private Print3D? _controller;
+    private int _frame = -1;
+    private GameObject? _next;
+    private int _lastCount = -1;
+    private float _progressAt;
 
     /// <summary>Whether <paramref name="marker"/> is one of the level's markers the controller was given.</summary>
-    public static bool IsPlayed(Print3D controller, GameObject marker) => Refreshed(controller).played.Contains(marker);
+    public static bool IsPlayed(Print3D controller, GameObject marker) => Refreshed(controller)._played.Contains(marker);
 
     /// <summary>Whether <paramref name="marker"/> is still in the controller's list of markers to trace.</summary>
-    public static bool IsRemaining(Print3D controller, GameObject marker) => Refreshed(controller).remaining.Contains(marker);
+    public static bool IsRemaining(Print3D controller, GameObject marker) => Refreshed(controller)._remaining.Contains(marker);
 
     /// <summary>The marker to trace next: of the first step with markers left, the one nearest the pen.</summary>
-    public static GameObject? Next(Print3D controller)
-    {
-        Refreshed(controller);
-        return s_next;
-    }
+    public static GameObject? Next(Print3D controller) => Refreshed(controller)._next;
 
     /// <summary>Seconds since a marker was last traced (or the markers were given back), while the level is drawn.</summary>
     public static float SinceProgress(Print3D controller)
     {
-        Refreshed(controller);
-        return Time.Now - s_progressAt;
+        var lists = Refreshed(controller);
+        return controller.GameObject.Scene.Clock.Now - lists._progressAt;
     }
 
-    private static (HashSet<GameObject> remaining, HashSet<GameObject> played) Refreshed(Print3D controller)
+    private static MarkerLists Refreshed(Print3D controller)
     {
-        if (s_frame != Time.FrameCount || !ReferenceEquals(s_controller, controller))
+        ArgumentNullException.ThrowIfNull(controller);
+        var clock = controller.GameObject.Scene.Clock;
+        var lists = controller.GameObject.Scene.Service(_ => new MarkerLists());
+        if (lists._frame != clock.FrameCount || !ReferenceEquals(lists._controller, controller))
         {
-            s_frame = Time.FrameCount;
-            s_controller = controller;
-            s_remaining.Clear();
-            foreach (var p in controller.stepOfPoints) s_remaining.Add(p);
-            s_played.Clear();
-            foreach (var p in controller.points) s_played.Add(p);
-            if (controller.stepOfPoints.Count != s_lastCount || !controller.isGaming)
+            lists._frame = clock.FrameCount;
+            lists._controller = controller;
+            lists._remaining.Clear();
+            foreach (var p in controller.stepOfPoints) lists._remaining.Add(p);
+            lists._played.Clear();
+            foreach (var p in controller.points) lists._played.Add(p);
+            if (controller.stepOfPoints.Count != lists._lastCount || !controller.isGaming)
             {
-                s_lastCount = controller.stepOfPoints.Count;
-                s_progressAt = Time.Now;
+                lists._lastCount = controller.stepOfPoints.Count;
+                lists._progressAt = clock.Now;
             }
-            s_next = NearestOfOpenStep(controller);
+            lists._next = NearestOfOpenStep(controller);
         }
-        return (s_remaining, s_played);
+        return lists;
     }
 
     private static GameObject? NearestOfOpenStep(Print3D controller)
