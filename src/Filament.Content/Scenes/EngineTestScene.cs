@@ -39,7 +39,7 @@ public static class EngineTestScene
 
         var tube = Solid("Filament", Tube(Helix, rings: 200, sides: 16, radius: 0.07f), new Material(ShaderKind.Filament) { Color = new Color(0.95f, 0.35f, 0.55f) });
         tube.Transform.Position = new Vector3(-0.55f, 0.1f, 0.3f);
-        tube.AddComponent<Spin>().DegreesPerSecond = 25f;
+        tube.AddComponent<SteadySpin>().DegreesPerSecond = 25f;
 
         var ball = Solid("Ball", Sphere(0.42f, 32, 20), new Material(ShaderKind.Lit) { Color = new Color(0.3f, 0.62f, 0.95f) });
         ball.Transform.Position = new Vector3(0.75f, 0.42f, 0.2f);

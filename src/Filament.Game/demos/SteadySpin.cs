@@ -3,7 +3,7 @@ using Filament.Engine;
 namespace Filament.Game;
 
 /// <summary>Turns its object about the vertical at a steady rate, so a test picture shows the renderer drawing a moving mesh.</summary>
-public sealed class Spin : Behaviour
+public sealed class SteadySpin : Behaviour
 {
     public float DegreesPerSecond;
 
