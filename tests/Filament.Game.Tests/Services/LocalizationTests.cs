@@ -280,6 +280,18 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal("音樂", copy.Content);
     }
 
+    [Fact]
+    public void A_label_built_hidden_is_localised_the_moment_it_shows_not_a_frame_later()
+    {
+        var manager = Manager("ChineseSimplified");
+        GameTexts.Apply(manager);
+        var line = Label("gaming_hold", "Hold to draw");
+        line.GameObject.SetActive(false);
+        _scene.Tick(0.016f);
+        line.GameObject.SetActive(true);
+        Assert.Equal("按住开始绘制", line.Content);
+    }
+
     [Theory]
     [InlineData("ChineseTraditional", "cn")]
     [InlineData("Chinese", "cn")]
