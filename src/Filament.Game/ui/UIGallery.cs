@@ -309,6 +309,10 @@ public sealed partial class UIGallery : Behaviour
         if (btn_back != null) btn_back.Interactable = interactable;
         foreach (var button in new[] { btn_export, btn_delete, btn_model, btn_replay, btn_share })
             if (button != null) button.Interactable = ready;
+        // A damaged piece has no strokes to replay or put into a file; its status line says why.
+        if (_open is { IsDamaged: true })
+            foreach (var button in new[] { btn_export, btn_replay, btn_share })
+                if (button != null) button.Interactable = false;
         // A piece that does not read can still be deleted.
         if (btn_delete != null && interactable && _open is null && _load is null && !IsRecording) btn_delete.Interactable = true;
     }
