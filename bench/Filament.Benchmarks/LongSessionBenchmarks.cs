@@ -49,16 +49,7 @@ public class LongSessionBenchmarks
         var data = Directory.CreateTempSubdirectory("filament-long-").FullName;
         GameWindow? gameWindow = null;
         RaylibRenderer? renderer = null;
-        if (window)
-        {
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-                throw new InvalidOperationException("The window session needs a display: run the benchmarks under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
-            gameWindow = GameWindow.Open("Filament long session");
-            gameWindow.PointerFromScene = true;
-            renderer = new RaylibRenderer(gameWindow);
-            TextMeasure.Install();
-            Text.DefaultFont ??= GameFonts.Regular;
-        }
+        if (window) (gameWindow, renderer) = BenchWindow.Open("Filament long session");
         var scene = SceneCatalog.Build(GameScene.SceneName, new SceneOptions { Headless = !window, Seed = 11, Autoplay = true, Levels = levels, DataDir = data });
         scene.Renderer = renderer;
         Scene.Active = scene;

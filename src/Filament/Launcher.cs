@@ -7,7 +7,7 @@ using Filament.Engine;
 namespace Filament;
 
 /// <summary>Sets up the data folder, settings and log, opens the scene and runs it in a window or headless.</summary>
-internal sealed class Launcher(LaunchOptions options)
+internal sealed class Launcher(LaunchOptions options, IReadOnlyList<string> startNotes)
 {
     /// <summary>The scene shown while the game scene is not part of the build.</summary>
     public const string FallbackScene = EngineTestScene.SceneName;
@@ -47,20 +47,30 @@ internal sealed class Launcher(LaunchOptions options)
         var exitCode = 1;
         try
         {
+            // What the environment or the command line asked for that this run does otherwise, or not at all.
+            foreach (var note in startNotes) Log.Warning(note);
             if (folderProblem is not null)
                 Log.Warning($"The data folder '{dataDir}' cannot be created ({folderProblem}); this run keeps its settings in memory only. Choose another folder with --data-dir.");
+            if (claim?.SetAside is { } setAside)
+                Log.Warning($"The data folder's lock: {setAside}, and the lock is taken on a new file.");
             if (claim?.Outcome == FolderLock.Outcome.Unavailable)
                 Log.Warning($"The data folder '{dataDir}' cannot be locked ({claim.Problem}); nothing stops a second game from using it at the same time.");
             exitCode = RunLogged(dataDir);
         }
         catch (Exception e)
         {
+            // The log never throws (see Log.Write), so this report survives whatever failed.
             Log.Error($"Filament stopped: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             exitCode = 1;
         }
         finally
         {
-            Close(signals.Received?.ToString() ?? "the run ended");
+            try { Close(signals.Received?.ToString() ?? "the run ended"); }
+            catch (Exception e)
+            {
+                Log.Error($"Filament could not close cleanly: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                exitCode = 1;
+            }
             Log.RemoveSink(logFile);
         }
         return exitCode;
@@ -83,6 +93,7 @@ internal sealed class Launcher(LaunchOptions options)
     private int RunLogged(string dataDir)
     {
         Log.Info($"Filament {Application.Version} starting; data folder '{dataDir}'.");
+        if (options.ExportCollection is { } backup) return CollectionBackup.Run(dataDir, backup);
         // Layout measures with the real fonts, in a window and headless alike, so both break lines the same way.
         TextMeasure.Install();
         Text.DefaultFont ??= GameFonts.Regular;

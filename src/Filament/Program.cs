@@ -4,6 +4,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // Before anything reads the locale, the console's encoding or the clock.
+        var environment = StartEnvironment.Settle();
         UseUtf8Console();
         Filament.Content.StartUpTrace.Mark("Main");
         var (options, error) = LaunchOptions.Parse(args);
@@ -23,7 +25,7 @@ internal static class Program
             Console.WriteLine($"Filament {Filament.Engine.Application.Version}");
             return 0;
         }
-        return new Launcher(options).Run();
+        return new Launcher(options, [.. environment, .. options.Ignored()]).Run();
     }
 
     // A Windows console (and a redirect of one) writes in the machine's old code page by default, where the

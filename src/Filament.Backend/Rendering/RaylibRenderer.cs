@@ -19,6 +19,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     private readonly UiPass _ui;
     private readonly ScaledView _scaled = new();
     private readonly PhotoReadback _photos = new();
+    private readonly StateWarmer _warmer;
     private readonly Action<Engine.Texture2D> _prepare;
     private readonly Action _drawViews;
     private Scene? _lastScene;
@@ -33,6 +34,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
         _window = window;
         _world = new WorldPass(_meshes, _textures);
         _ui = new UiPass(_textures);
+        _warmer = new StateWarmer(_world, _ui);
         _drawViews = () => _world.Render(_drawing!, EmptyBackground);
         _restorePicture = _window.RestorePicture;
         _prepare = Prepare;
@@ -74,6 +76,8 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
             ScaleChooser.PictureSize(width, height);
             try { DrawPasses(scene, width, height, ScaleChooser.Scale, _restorePicture); }
             finally { _window.EndPicture(); }
+            // The time the frame's drawing took the renderer (the wait for the display is not in it) says whether there is room for more.
+            _warmer.AfterFrame(scene, System.Diagnostics.Stopwatch.GetElapsedTime(now).TotalSeconds);
         }
         finally
         {
@@ -200,6 +204,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
         if (UnusedMemory.NativeTrim == s_nativeTrim) UnusedMemory.NativeTrim = null;
         _ui.Dispose();
         _photos.Dispose();
+        _warmer.Dispose();
         _scaled.Dispose();
         _world.Dispose();
         _meshes.Dispose();

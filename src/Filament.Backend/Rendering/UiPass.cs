@@ -111,6 +111,23 @@ internal sealed class UiPass : IDisposable
             if (quads.VertexCount > 0) Emit(quads, atlas.Texture.Id, item.Color, item.LocalToWorld);
     }
 
+    /// <summary>
+    /// Draws a quad of <paramref name="texture"/> the way a UI image is drawn, into whatever target is bound,
+    /// so its upload and the driver's drawing state for it are made before the screen that shows it opens.
+    /// </summary>
+    public void DrawAhead(Engine.Texture2D texture)
+    {
+        DesignSpace.Begin();
+        _mesh.Clear();
+        _mesh.AddQuad(
+            new UIVertex(new Engine.Vector3(0f, 0f, 0f), White, new Engine.Vector2(0f, 1f)),
+            new UIVertex(new Engine.Vector3(0f, Screen.DesignHeight, 0f), White, new Engine.Vector2(0f, 0f)),
+            new UIVertex(new Engine.Vector3(Screen.DesignWidth, Screen.DesignHeight, 0f), White, new Engine.Vector2(1f, 0f)),
+            new UIVertex(new Engine.Vector3(Screen.DesignWidth, 0f, 0f), White, new Engine.Vector2(1f, 1f)));
+        Emit(_mesh, _textures.Get(texture).Id, Engine.Color.White, Matrix4x4.Identity);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     private static void Emit(UIMesh mesh, uint textureId, Engine.Color tint, Matrix4x4 toScreen)
     {
         var indices = mesh.Indices;

@@ -123,14 +123,41 @@ internal sealed class WorldPass : IDisposable
             if (mesh == null || mesh.VertexCount == 0) continue;
             var model = r.Transform.LocalToWorldMatrix;
             var distance = Engine.Vector3.Distance(eye, model.MultiplyPoint3x4(mesh.Bounds.Center));
-            for (var s = 0; s < mesh.SubMeshCount; s++)
-            {
-                var material = r.MaterialForSubMesh(s) ?? _fallback;
-                var item = new DrawItem(mesh, s, material, model, distance);
-                if (material.RenderMode == RenderMode.Transparent || material.Shader == ShaderKind.SeeThrough) _transparent.Add(item);
-                else _opaque.Add(item);
-            }
+            for (var s = 0; s < mesh.SubMeshCount; s++) Add(new DrawItem(mesh, s, r.MaterialForSubMesh(s) ?? _fallback, model, distance));
         }
+    }
+
+    private void Add(in DrawItem item)
+    {
+        if (IsSeeThrough(item.Material)) _transparent.Add(item);
+        else _opaque.Add(item);
+    }
+
+    private static bool IsSeeThrough(Material material) => material.RenderMode == RenderMode.Transparent || material.Shader == ShaderKind.SeeThrough;
+
+    /// <summary>
+    /// Draws <paramref name="mesh"/> with <paramref name="material"/> the way <paramref name="camera"/>'s view
+    /// would (the program for its lights, the texture, the blending), into whatever target is bound. A
+    /// software driver compiles each drawing state at its first draw; drawn once ahead into a small target
+    /// the real first draw finds it made (see <see cref="StateWarmer"/>).
+    /// </summary>
+    public void DrawAhead(Scene scene, Camera camera, Engine.Mesh mesh, Material material)
+    {
+        Rlgl.SetMatrixProjection(camera.ProjectionMatrix.ToNative());
+        Rlgl.SetMatrixModelView(camera.ViewMatrix.ToNative());
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        SetLights(scene, camera);
+        var item = new DrawItem(mesh, 0, material, Matrix4x4.Identity, 0f);
+        var seeThrough = IsSeeThrough(material);
+        if (seeThrough) Rlgl.DisableDepthMask();
+        Draw(item, seeThrough);
+        // A part that can be highlighted is drawn with the highlight's program when its level asks for it.
+        if (material.HasFloat("_ShinnyOn")) Draw(item, seeThrough, highlight: 1f);
+        if (seeThrough) Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
     }
 
     private void SetLights(Scene scene, Camera camera)
@@ -180,15 +207,15 @@ internal sealed class WorldPass : IDisposable
         static NVector4 ToVec(Engine.Vector3 d) => new(d.X, d.Y, d.Z, 0f);
     }
 
-    private void Draw(in DrawItem item, bool twoSided)
+    private void Draw(in DrawItem item, bool twoSided, float? highlight = null)
     {
         var gpu = _meshes.Get(item.Mesh);
         if (!gpu.HasTriangles(item.SubMesh)) return;
         var m = item.Material;
         var texture = m.MainTexture ?? m.GetTexture("_BaseTexture");
         _shader.SetTexture(texture != null ? _textures.Get(texture, repeat: true) : WhiteTexture);
-        var (gloss, specular, rim, highlight) = SurfaceOf(m);
-        _shader.SetSurface(m.Color.ToNative4(), m.Shader == ShaderKind.Unlit, gloss, specular, rim, highlight, FinishShading.ModeOf(m));
+        var (gloss, specular, rim, shine) = SurfaceOf(m);
+        _shader.SetSurface(m.Color.ToNative4(), m.Shader == ShaderKind.Unlit, gloss, specular, rim, highlight ?? shine, FinishShading.ModeOf(m));
 
         // Engine front faces turn clockwise on screen, the opposite of GL's default; mirrored objects turn back again.
         var mirrored = NativeMath.Handedness(item.Model) < 0f;

@@ -39,7 +39,7 @@ internal static class FinishScreen
         ui.txt_likenum = Label("txt_likenum", likes, "0", 58, Plum, Anchor.Centre, new Vector2(45, 2), new Vector2(220, 80), TextAnchor.MiddleLeft);
 
         var ribbon = Picture("finish_ribbon", finish, s.Ribbon, Anchor.Top, new Vector2(0, -262));
-        Label("txt_welldone", ribbon.Transform, "Well done!", 62, White, Anchor.Centre, new Vector2(0, 12), new Vector2(520, 96), key: "finish_title");
+        Label("txt_welldone", ribbon.Transform, "Well done!", 62, White, Anchor.Centre, new Vector2(0, 12), new Vector2(520, 96), key: TextKeys.FinishTitle);
 
         Image? target = null;
         ui.txt_finishmoney = HomeScreen.MoneyCounter(finish, s, "finishmoney", coin => target = coin);
@@ -48,7 +48,7 @@ internal static class FinishScreen
         ui.panel_finish = panel.GameObject;
         var collectAt = new Vector2(0, 215);
         var collect = PictureButton("btn_getmoney", panel, s.ButtonGold, Anchor.Bottom, collectAt);
-        Label("txt_collect", collect.Transform, "Collect", 62, White, Anchor.Centre, new Vector2(-100, 8), new Vector2(310, 110), key: "finish_collect", shadow: true);
+        Label("txt_collect", collect.Transform, "Collect", 62, White, Anchor.Centre, new Vector2(-100, 8), new Vector2(310, 110), key: TextKeys.FinishCollect, shadow: true);
         Picture("collect_coin", collect.Transform, s.Coin, Anchor.Centre, new Vector2(100, 8), new Vector2(72, 72));
         Label("txt_reward", collect.Transform, ui.getmoneyNun.ToString(CultureInfo.InvariantCulture), 48, White, Anchor.Centre, new Vector2(205, 8), new Vector2(120, 80),
             TextAnchor.MiddleLeft, shadow: true);
@@ -64,8 +64,8 @@ internal static class FinishScreen
 
         // The piece leaves the game as files for a 3D viewer or a printer; the line under the photo says where they went.
         ui.btn_export = PictureButton("btn_export", panel, s.RoundExport, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81 - 190));
-        ui.btn_export.Caption = Label("txt_export", panel, "Export", 34, Plum, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81 - 190 - 100), new Vector2(200, 50), key: TextKeys.FinishExport).RectTransform;
-        ui.txt_exported = Label("txt_exported", panel, "", 30, Plum, Anchor.Bottom, new Vector2(0, 360), new Vector2(980, 90));
+        ui.btn_export.Caption = Label("txt_export", panel, "Export", 34, White, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81 - 190 - 100), new Vector2(200, 50), key: TextKeys.FinishExport, shadow: true).RectTransform;
+        ui.txt_exported = Label("txt_exported", panel, "", 30, White, Anchor.Bottom, new Vector2(0, 360), new Vector2(980, 90), shadow: true);
 
         var marker = Node("moveMoney", finish, Anchor.Bottom, collectAt, new Vector2(10, 10));
         marker.GameObject.SetActive(false);

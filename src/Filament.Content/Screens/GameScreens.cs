@@ -63,8 +63,12 @@ public static class GameScreens
         gallery.collection = ui.pieceCollection;
         gallery.export = ui.pieceExport;
         gallery.decoder = new SkiaPhotoDecoder();
+        gallery.encoder = new SkiaPhotoEncoder();
+        gallery.gifEncoder = new ImageSharpGifEncoder();
         gallery.photoFolder = ui.photoAlbum.Folder;
         gallery.stand = GalleryStand.Build();
+
+        ui.saveNotice = SaveNoticeStrip.Build(root, sprites);
 
         var flash = Picture("flashLamp", root, sprites.White, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         flash.Color = new Color(1f, 1f, 1f, 0f);

@@ -122,9 +122,9 @@ internal static class UiFactory
     }
 
     /// <summary>A candy button with its caption on it, one of a pair side by side low on a small card (a question's answers).</summary>
-    public static Button CandyButton(Transform card, Sprite sprite, string name, string title, string key, float x)
+    public static Button CandyButton(Transform card, Sprite sprite, string name, string title, string key, float x, float y = -110)
     {
-        var button = PictureButton(name, card, sprite, Anchor.Centre, new Vector2(x, -110), new Vector2(340, 130));
+        var button = PictureButton(name, card, sprite, Anchor.Centre, new Vector2(x, y), new Vector2(340, 130));
         Label("txt_" + name, button.Transform, title, 48, White, Anchor.Centre, new Vector2(0, 6), new Vector2(280, 90), key: key, shadow: true);
         return button;
     }

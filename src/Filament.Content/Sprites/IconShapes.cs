@@ -278,4 +278,55 @@ internal static class IconShapes
         head.LineTo(o.X - s * 0.04f, o.Y + s * 0.3f);
         c.DrawPath(head, p);
     }
+
+    /// <summary>Two bars: pause.</summary>
+    public static void Pause(SKCanvas c, SKPoint o, float s, SKColor color)
+    {
+        using var p = SpriteShapes.Fill(color);
+        c.DrawRoundRect(new SKRect(o.X - s * 0.26f, o.Y - s * 0.3f, o.X - s * 0.06f, o.Y + s * 0.3f), s * 0.05f, s * 0.05f, p);
+        c.DrawRoundRect(new SKRect(o.X + s * 0.06f, o.Y - s * 0.3f, o.X + s * 0.26f, o.Y + s * 0.3f), s * 0.05f, s * 0.05f, p);
+    }
+
+    /// <summary>A turning arrow round a small play mark: the replay.</summary>
+    public static void Replay(SKCanvas c, SKPoint o, float s, SKColor color)
+    {
+        using var p = SpriteShapes.Stroke(color, s * 0.1f);
+        var r = s * 0.36f;
+        using var arc = new SKPathBuilder();
+        arc.AddArc(new SKRect(o.X - r, o.Y - r, o.X + r, o.Y + r), -60, 300);
+        c.DrawPath(arc, p);
+        var end = new SKPoint(o.X + r * MathF.Cos(-MathF.PI / 3f), o.Y + r * MathF.Sin(-MathF.PI / 3f));
+        using var head = new SKPathBuilder();
+        head.MoveTo(end.X - s * 0.2f, end.Y - s * 0.04f);
+        head.LineTo(end.X, end.Y);
+        head.LineTo(end.X + s * 0.02f, end.Y - s * 0.2f);
+        c.DrawPath(head, p);
+        Play(c, new SKPoint(o.X + s * 0.03f, o.Y), s * 0.5f, color);
+    }
+
+    /// <summary>Three joined dots: share.</summary>
+    public static void Share(SKCanvas c, SKPoint o, float s, SKColor color)
+    {
+        using var p = SpriteShapes.Stroke(color, s * 0.08f);
+        var a = new SKPoint(o.X - s * 0.24f, o.Y);
+        var b = new SKPoint(o.X + s * 0.22f, o.Y - s * 0.26f);
+        var d = new SKPoint(o.X + s * 0.22f, o.Y + s * 0.26f);
+        c.DrawLine(a, b, p);
+        c.DrawLine(a, d, p);
+        using var f = SpriteShapes.Fill(color);
+        foreach (var dot in new[] { a, b, d }) c.DrawCircle(dot, s * 0.13f, f);
+    }
+
+    /// <summary>A picture frame split by a crack: a piece that does not read.</summary>
+    public static void BrokenPicture(SKCanvas c, SKPoint o, float s, SKColor color)
+    {
+        Picture(c, o, s, color);
+        using var gap = SpriteShapes.Stroke(UiPalette.Mist, s * 0.09f);
+        using var crack = new SKPathBuilder();
+        crack.MoveTo(o.X - s * 0.02f, o.Y - s * 0.36f);
+        crack.LineTo(o.X + s * 0.06f, o.Y - s * 0.1f);
+        crack.LineTo(o.X - s * 0.06f, o.Y + s * 0.06f);
+        crack.LineTo(o.X + s * 0.04f, o.Y + s * 0.36f);
+        c.DrawPath(crack, gap);
+    }
 }

@@ -33,6 +33,13 @@ public sealed class ScreenSprites
         RoundDelete = RoundButton("ui_round_delete", P.Pink, P.PinkDeep, IconShapes.Trash);
         RoundEye = RoundButton("ui_round_eye", P.Lavender, P.LavenderDeep, IconShapes.Eye);
         RoundBack = RoundButton("ui_round_back", P.Sky, new SKColor(0x5B, 0xA9, 0xE0), IconShapes.Back);
+        RoundReplay = RoundButton("ui_round_replay", P.Gold, P.GoldDeep, IconShapes.Replay);
+        RoundShare = RoundButton("ui_round_share", P.Mint, P.MintDeep, IconShapes.Share);
+        RoundPlay = RoundButton("ui_round_play", P.Pink, P.PinkDeep, IconShapes.Play, 120);
+        RoundPause = RoundButton("ui_round_pause", P.Pink, P.PinkDeep, IconShapes.Pause, 120);
+        CardLoading = CardPlaceholder("ui_card_loading", null);
+        CardNoPhoto = CardPlaceholder("ui_card_no_photo", IconShapes.Picture);
+        CardDamaged = CardPlaceholder("ui_card_damaged", IconShapes.BrokenPicture);
         GalleryCell = SpritePainter.Paint("ui_gallery_cell", 460, 700, c => Card(c, Inset(460, 700, 10, 8, 18), 36, new SKColor(255, 255, 255, 240)));
         Coin = PaintCoin();
         Heart = PaintHeart();
@@ -109,6 +116,14 @@ public sealed class ScreenSprites
     public Sprite RoundDelete { get; }
     public Sprite RoundEye { get; }
     public Sprite RoundBack { get; }
+    public Sprite RoundReplay { get; }
+    public Sprite RoundShare { get; }
+    public Sprite RoundPlay { get; }
+    public Sprite RoundPause { get; }
+    /// <summary>A gallery card's photo place while its thumbnail is read, and for a piece without a photo or one that does not read.</summary>
+    public Sprite CardLoading { get; }
+    public Sprite CardNoPhoto { get; }
+    public Sprite CardDamaged { get; }
     public Sprite GalleryCell { get; }
     public Sprite Coin { get; }
     public Sprite Heart { get; }
@@ -162,6 +177,16 @@ public sealed class ScreenSprites
             icon(c, new SKPoint(o.X, o.Y - 5), r * 0.95f, SKColors.White);
         });
     }
+
+    /// <summary>The photo's place on a card (350 × 622), soft mist with a large pale icon, so it never reads as a black or missing card.</summary>
+    public const int CardPhotoWidth = 350, CardPhotoHeight = 622;
+
+    private static Sprite CardPlaceholder(string name, Action<SKCanvas, SKPoint, float, SKColor>? icon) =>
+        SpritePainter.Paint(name, CardPhotoWidth, CardPhotoHeight, c =>
+        {
+            using (var f = Fill(P.Mist)) c.DrawRoundRect(new SKRect(0, 0, CardPhotoWidth, CardPhotoHeight), 24, 24, f);
+            icon?.Invoke(c, new SKPoint(CardPhotoWidth / 2f, CardPhotoHeight / 2f - 40), 180, P.MistDeep);
+        });
 
     private static Sprite RowIcon(string name, SKColor face, Action<SKCanvas, SKPoint, float, SKColor> icon) =>
         SpritePainter.Paint(name, 116, 116, c =>

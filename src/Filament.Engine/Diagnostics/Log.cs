@@ -37,18 +37,34 @@ public static class Log
     /// <summary>Logs <paramref name="message"/> at <paramref name="level"/> to every sink.</summary>
     public static void Write(LogLevel level, object? message)
     {
-        // A log line is stamped with the wall clock: its reader matches it with what happened outside the game.
-#pragma warning disable RS0030
-        var line = new LogLine(DateTime.Now, level, message?.ToString() ?? "Null");
-#pragma warning restore RS0030
+        // Logging is how every failure is reported, the last one included: nothing in here may throw.
+        var line = new LogLine(WallClock(), level, TextOf(message));
         ILogSink[] sinks;
         lock (s_gate) sinks = s_sinks;
         foreach (var s in sinks)
         {
+            // A failing sink (a full disk, a console whose encoding cannot be made) must never take the game down with it.
             try { s.Write(line); }
-            catch (IOException) { } // a failing sink must never take the game down with it
-            catch (UnauthorizedAccessException) { }
+            catch (Exception) { }
         }
+    }
+
+    /// <summary>
+    /// The wall clock in local time: a log line's reader matches it with what happened outside the game. A
+    /// time zone the system cannot read costs the offset, never the line.
+    /// </summary>
+    private static DateTime WallClock()
+    {
+#pragma warning disable RS0030
+        try { return DateTime.Now; }
+        catch (Exception) { return DateTime.UtcNow; }
+#pragma warning restore RS0030
+    }
+
+    private static string TextOf(object? message)
+    {
+        try { return message?.ToString() ?? "Null"; }
+        catch (Exception e) { return $"({message!.GetType().Name} that cannot be shown: {e.GetType().Name})"; }
     }
 
     /// <summary>Adds a sink that receives every later line.</summary>
@@ -74,7 +90,14 @@ public static class Log
     /// language, then the level and the text.
     /// </summary>
     public static string Format(in LogLine line) =>
-        $"{line.Time.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", System.Globalization.CultureInfo.InvariantCulture)} [{line.Level switch { LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" }}] {line.Text}";
+        $"{Stamp(line.Time)} [{line.Level switch { LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" }}] {line.Text}";
+
+    // A local time's offset comes from the system's time zone; one that cannot be read leaves the stamp without it.
+    private static string Stamp(DateTime time)
+    {
+        try { return time.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", System.Globalization.CultureInfo.InvariantCulture); }
+        catch (Exception) { return time.ToString("yyyy-MM-dd'T'HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture); }
+    }
 }
 
 /// <summary>Writes lines to standard output, and error lines to standard error.</summary>

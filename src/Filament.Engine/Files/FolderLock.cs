@@ -31,12 +31,25 @@ public sealed class FolderLock : IDisposable
     }
 
     /// <summary>The result of <see cref="TryTake"/>: the lock when taken, else who has it or why there is none.</summary>
-    public sealed record Attempt(Outcome Outcome, FolderLock? Lock, int? HolderProcessId, string? Problem);
+    /// <param name="SetAside">When the lock's name held something that is not a plain file (a link, a FIFO, a
+    /// folder), what it was and the name it is kept under now; the lock was taken on a new file.</param>
+    public sealed record Attempt(Outcome Outcome, FolderLock? Lock, int? HolderProcessId, string? Problem, string? SetAside = null);
 
-    /// <summary>Takes the lock on <paramref name="folder"/> (which must exist) without waiting.</summary>
+    /// <summary>
+    /// Takes the lock on <paramref name="folder"/> (which must exist) without waiting. Whatever else holds the
+    /// lock's name (a link, a FIFO, a folder) is set aside and the lock taken on a new file: a lock that a
+    /// planted name could switch off would let two games write one folder.
+    /// </summary>
     public static Attempt TryTake(string folder)
     {
         var path = Path.Combine(folder, FileName);
+        var attempt = TryTakeOn(path);
+        if (attempt.Outcome != Outcome.Unavailable || OperatingSystem.IsWindows() || NotAFile(path) is null) return attempt;
+        return Replace(folder, path) ?? attempt;
+    }
+
+    private static Attempt TryTakeOn(string path)
+    {
         FileStream file;
         try
         {
@@ -73,6 +86,55 @@ public sealed class FolderLock : IDisposable
         }
         catch (IOException) { } // the id is a courtesy to a second game; the lock holds without it
         return new Attempt(Outcome.Taken, new FolderLock(file), null, null);
+    }
+
+    /// <summary>What the name holds when it is there and not a regular file ("a link", "a FIFO"), else null.</summary>
+    private static string? NotAFile(string path)
+    {
+        if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null) return "a folder";
+        using var handle = UnixFiles.OpenForRead(path, out var errno);
+        if (handle.IsInvalid) return errno == UnixFiles.LinkError ? "a link" : null;
+        return UnixFiles.KindOf(handle) switch
+        {
+            UnixFiles.Kind.Regular => null,
+            UnixFiles.Kind.Fifo => "a FIFO",
+            UnixFiles.Kind.CharacterDevice or UnixFiles.Kind.BlockDevice => "a device",
+            UnixFiles.Kind.Directory => "a folder",
+            _ => "not a regular file",
+        };
+    }
+
+    /// <summary>
+    /// Moves what holds the lock's name aside and takes the lock on a new file, or null when that cannot be
+    /// done. Two games may meet the same planted name at once: each does this holding a lock on the folder
+    /// itself and looks again first, so only what is not a file is ever moved, never another game's lock file.
+    /// A game that finds the name free meanwhile only creates the file, which the other then opens, finds
+    /// locked and leaves.
+    /// </summary>
+    private static Attempt? Replace(string folder, string path)
+    {
+        // The folder's lock goes with its handle, when this returns.
+        using var folderHandle = UnixFiles.OpenForRead(folder, out _);
+        if (folderHandle.IsInvalid || !LockSoon(folderHandle)) return null;
+        var what = NotAFile(path);
+        if (what is null) return TryTakeOn(path);
+        if (SafeFile.SetAside(path) is not { } aside) return null;
+        var attempt = TryTakeOn(path);
+        return attempt with { SetAside = $"'{path}' was {what}; it is kept as '{Path.GetFileName(aside)}'" };
+    }
+
+    // Another game holds the folder's lock only for the moment its own set-aside takes.
+    private static bool LockSoon(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        for (var tries = 0; tries < 200; tries++)
+        {
+            if (UnixFiles.TryLockExclusive(handle, out var errno)) return true;
+            if (errno is not (11 or 35)) return false;
+#pragma warning disable RS0030 // start-up, before any frame: the wait is for another process, not game time
+            Thread.Sleep(10);
+#pragma warning restore RS0030
+        }
+        return false;
     }
 
     private static int? ReadHolder(string path)

@@ -96,6 +96,59 @@ public static class SafeFile
         return stream;
     }
 
+    /// <summary>
+    /// Moves whatever has the name <paramref name="path"/> (a file, a link, a folder, a FIFO; a link is moved
+    /// itself, never followed) out of the way, to the first free name of <c>path.bad</c>, <c>path.bad-2</c>, …,
+    /// so nothing it held is lost and the name is free again. Returns the name it now has, or null when there
+    /// was nothing or it could not be moved.
+    /// </summary>
+    public static string? SetAside(string path, string suffix = ".bad")
+    {
+        if (!Exists(path)) return null;
+        for (var n = 1; n <= MaxAsideNames; n++)
+        {
+            var aside = n == 1 ? path + suffix : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{path}{suffix}-{n}");
+            if (Exists(aside)) continue;
+            try
+            {
+                if (Directory.Exists(path) && !IsLink(path)) Directory.Move(path, aside);
+                else File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (Exists(aside)) { } // taken in between: the next name
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        }
+        return null;
+    }
+
+    private const int MaxAsideNames = 100;
+
+    /// <summary>
+    /// Opens <paramref name="path"/> to be read as a stream if it is a regular file (no link followed) of at most
+    /// <paramref name="maxBytes"/> bytes, for a file a reader decodes piece by piece instead of holding whole;
+    /// null with the reason in <paramref name="refusal"/> otherwise. The caller disposes the stream.
+    /// </summary>
+    public static FileStream? OpenRead(string path, long maxBytes, out SafeFileRead? refusal)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        try
+        {
+            var stream = OpenForRead(path, out refusal);
+            if (stream is null || stream.Length <= maxBytes) return stream;
+            stream.Dispose();
+            refusal = new SafeFileRead(SafeFileStatus.TooLarge, [], $"is too large (more than {maxBytes} bytes)");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            refusal = new SafeFileRead(SafeFileStatus.Unreadable, [], $"cannot be read ({e.Message})");
+            return null;
+        }
+    }
+
+    /// <summary>Whether anything has the name, a dangling link included.</summary>
+    public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
+
     private static FileStream? OpenForRead(string path, out SafeFileRead? refusal)
     {
         refusal = null;

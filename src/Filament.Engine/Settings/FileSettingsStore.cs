@@ -58,8 +58,9 @@ public sealed class FileSettingsStore : MemorySettingsStore
         {
             _loadedBytes = main.Bytes;
             // The next saves would drop what was skipped from disk for good; a copy keeps it for the player.
-            if (main.Skipped) KeepAside();
+            if (main.Skipped.Count > 0) KeepAside();
             Adopt(values, "file");
+            foreach (var key in main.Skipped) TakeFromBackup(key);
             return;
         }
         var mainProblem = main.Problem;
@@ -90,41 +91,60 @@ public sealed class FileSettingsStore : MemorySettingsStore
         IsDirty = source != "file";
     }
 
+    /// <summary>
+    /// The values of the previous save (settings.json.bak), read the first time a value of the file cannot be
+    /// used; empty when the values already came from somewhere else than the file.
+    /// </summary>
+    private Dictionary<string, object> Backup => _backup ??= LoadedFrom == "file" ? TryRead(BackupPath).Values ?? new() : new();
+
+    private Dictionary<string, object>? _backup;
+
+    /// <inheritdoc />
+    protected override object? BackupValue(string key) => Backup.GetValueOrDefault(key);
+
+    private void TakeFromBackup(string key)
+    {
+        if (BackupValue(key) is not { } saved) return;
+        Values[key] = saved;
+        IsDirty = true;
+        Log.Info($"Settings: \"{key}\" is taken from {FileName}.bak ({Describe(saved)}).");
+    }
+
     /// <summary>What one settings file gave.</summary>
     /// <param name="Values">The values, or null when the file is missing or unusable.</param>
     /// <param name="Problem">Why it was unusable, to follow its name in a log line; null when it is absent or fine.</param>
-    /// <param name="Skipped">Whether some values were of a kind the store does not keep.</param>
     /// <param name="Present">Whether anything had the file's name.</param>
     /// <param name="Bytes">The file as read, when its values were used.</param>
-    private sealed record ReadResult(Dictionary<string, object>? Values, string? Problem, bool Skipped, bool Present, byte[]? Bytes = null);
+    /// <param name="Skipped">The keys whose values were of a kind the store does not keep.</param>
+    private sealed record ReadResult(Dictionary<string, object>? Values, string? Problem, IReadOnlyList<string> Skipped, bool Present, byte[]? Bytes = null);
 
     private static ReadResult TryRead(string path)
     {
         var file = SafeFile.Read(path, MaxFileBytes);
-        if (file.Status == SafeFileStatus.Missing) return new ReadResult(null, null, false, false);
-        if (!file.IsRead) return new ReadResult(null, file.Problem, false, true);
-        if (file.Bytes.Length == 0) return new ReadResult(null, "is empty", false, true);
+        if (file.Status == SafeFileStatus.Missing) return new ReadResult(null, null, [], false);
+        if (!file.IsRead) return new ReadResult(null, file.Problem, [], true);
+        if (file.Bytes.Length == 0) return new ReadResult(null, "is empty", [], true);
         try
         {
             var (values, skipped) = Parse(file.Bytes, System.IO.Path.GetFileName(path));
-            return values is null ? new ReadResult(null, "is not a JSON object", false, true) : new ReadResult(values, null, skipped, true, file.Bytes);
+            return values is null ? new ReadResult(null, "is not a JSON object", [], true) : new ReadResult(values, null, skipped, true, file.Bytes);
         }
         // Whatever the bytes are, they are damage to report, never a reason to stop the game.
-        catch (JsonException e) { return new ReadResult(null, $"is not valid JSON ({e.Message})", false, true); }
+        catch (JsonException e) { return new ReadResult(null, $"is not valid JSON ({e.Message})", [], true); }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or OverflowException)
         {
-            return new ReadResult(null, $"is not valid JSON ({e.Message})", false, true);
+            return new ReadResult(null, $"is not valid JSON ({e.Message})", [], true);
         }
     }
 
-    private static (Dictionary<string, object>? Values, bool Skipped) Parse(byte[] bytes, string name)
+    private static (Dictionary<string, object>? Values, List<string> Skipped) Parse(byte[] bytes, string name)
     {
         // A BOM is what some editors put before UTF-8; it says nothing about the values.
         ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith(s_byteOrderMark) ? bytes.AsMemory(s_byteOrderMark.Length) : bytes;
         using var doc = JsonDocument.Parse(json);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) return (null, false);
+        var skipped = new List<string>();
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) return (null, skipped);
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        var skipped = false;
         foreach (var p in doc.RootElement.EnumerateObject())
         {
             switch (p.Value.ValueKind)
@@ -136,12 +156,12 @@ public sealed class FileSettingsStore : MemorySettingsStore
                     else if (p.Value.TryGetDouble(out var d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) values[p.Name] = (float)d;
                     else
                     {
-                        skipped = true;
+                        skipped.Add(p.Name);
                         Log.Warning($"Settings: ignoring \"{p.Name}\" in {name} (the number {raw} is out of range).");
                     }
                     break;
                 default:
-                    skipped = true;
+                    skipped.Add(p.Name);
                     Log.Warning($"Settings: ignoring \"{p.Name}\" in {name} (a {p.Value.ValueKind}, not a number or text).");
                     break;
             }
@@ -170,20 +190,41 @@ public sealed class FileSettingsStore : MemorySettingsStore
         }
     }
 
-    /// <summary>A file that cannot be used is moved out of the way (not read again, not followed if a link).</summary>
+    /// <summary>
+    /// A file that cannot be used is moved out of the way (not read again, not followed if a link): a damaged
+    /// file replaces the last one kept as settings.json.bad; a folder, or a file when that name is a folder,
+    /// goes aside whole under a free name, since whatever holds the name blocks every save.
+    /// </summary>
     private void MoveAside()
     {
-        try
+        if (!IsFolder(FilePath) && !IsFolder(BadPath))
         {
-            if (Directory.Exists(BadPath)) return;
-            // A folder under the file's name would block every save; it goes aside whole, if the name is free.
-            if (Directory.Exists(FilePath) && !IsLink(FilePath)) { if (!File.Exists(BadPath)) Directory.Move(FilePath, BadPath); }
-            else File.Move(FilePath, BadPath, overwrite: true);
+            try
+            {
+                File.Move(FilePath, BadPath, overwrite: true);
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        ClearWay(FilePath);
     }
 
-    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
+    private static bool IsFolder(string path) => Directory.Exists(path) && new FileInfo(path).LinkTarget is null;
+
+    /// <summary>
+    /// Frees a name a save must write: a folder under it is set aside under a free name (links and other files
+    /// are replaced by the save itself). False when it is still in the way.
+    /// </summary>
+    private static bool ClearWay(string path)
+    {
+        if (!IsFolder(path)) return true;
+        if (SafeFile.SetAside(path) is { } aside)
+        {
+            Log.Warning($"Settings: a folder was in the way at '{path}'; it is kept as '{System.IO.Path.GetFileName(aside)}' and the save goes on.");
+            return true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// Forgets every value and saves, keeping the file as it was in <c>settings.json.bak</c> for the rest of
@@ -239,11 +280,13 @@ public sealed class FileSettingsStore : MemorySettingsStore
             if (!_warnedUnwritable)
                 Log.Warning($"Settings: the values need {bytes.Length} bytes, more than the {MaxFileBytes} a settings file may hold; keeping them in memory and the last save on disk.");
             _warnedUnwritable = true;
+            IsFailingToSave = true;
             return false;
         }
         try
         {
             CreateFolder();
+            ClearWay(TempPath);
             using (var fs = SafeFile.CreateNew(TempPath, FileOptions.WriteThrough))
             {
                 fs.Write(bytes);
@@ -251,9 +294,11 @@ public sealed class FileSettingsStore : MemorySettingsStore
             }
             BeforeReplace?.Invoke();
             if (!_backupPinned) RotateBackup();
+            ClearWay(FilePath);
             File.Move(TempPath, FilePath, overwrite: true);
             IsDirty = false;
             _warnedUnwritable = false;
+            IsFailingToSave = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -263,6 +308,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
                 Log.Warning($"Settings: cannot write {FilePath} ({e.Message}); keeping settings in memory.");
                 _warnedUnwritable = true;
             }
+            IsFailingToSave = true;
             return false;
         }
     }
@@ -273,6 +319,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
     {
         try
         {
+            ClearWay(BackupPath);
             if (File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
             _warnedRotation = false;
         }

@@ -33,6 +33,15 @@ public interface ISettingsStore
 
     /// <summary>Writes the values to storage; false (with a log line) when they could not be written.</summary>
     bool Save();
+
+    /// <summary>Whether the last save failed: the player's progress lives in memory only until one succeeds.</summary>
+    bool IsFailingToSave => false;
+
+    /// <summary>
+    /// The whole number <paramref name="key"/> had in the previous save, when the store keeps one and it was a
+    /// whole number; a value that is out of range now may have been in range then.
+    /// </summary>
+    int? BackupInt(string key) => null;
 }
 
 /// <summary>The values themselves, shared by the in-memory and file stores.</summary>
@@ -47,6 +56,15 @@ public class MemorySettingsStore : ISettingsStore
     public bool IsDirty { get; protected set; }
 
     /// <inheritdoc />
+    public bool IsFailingToSave { get; protected set; }
+
+    /// <inheritdoc />
+    public int? BackupInt(string key) => BackupValue(key) is int i ? i : null;
+
+    /// <summary>The value <paramref name="key"/> had in the previous save, or null (a store in memory keeps none).</summary>
+    protected virtual object? BackupValue(string key) => null;
+
+    /// <inheritdoc />
     public int GetInt(string key, int defaultValue = 0)
     {
         if (!Values.TryGetValue(key, out var v)) return defaultValue;
@@ -57,6 +75,7 @@ public class MemorySettingsStore : ISettingsStore
             string s when int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed) => parsed,
             _ => null,
         };
+        if (read is null && BackupValue(key) is int saved) return Restore(key, v, saved, "a whole number");
         WrongKind(key, $"is stored as {Describe(v)}, not a whole number; using {(read is { } r ? r.ToString(CultureInfo.InvariantCulture) : $"the default {defaultValue.ToString(CultureInfo.InvariantCulture)}")}");
         return read ?? defaultValue;
     }
@@ -69,6 +88,7 @@ public class MemorySettingsStore : ISettingsStore
         // A whole number is a number too: a hand-edited "1" for "1.0" needs no warning.
         if (v is int i) return i;
         float? read = v is string s && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) && float.IsFinite(parsed) ? parsed : null;
+        if (read is null && BackupValue(key) is (float or int) and var saved) return Restore(key, v, Convert.ToSingle(saved, CultureInfo.InvariantCulture), "a number");
         WrongKind(key, $"is stored as {Describe(v)}, not a number; using {(read is { } r ? r.ToString("R", CultureInfo.InvariantCulture) : $"the default {defaultValue.ToString("R", CultureInfo.InvariantCulture)}")}");
         return read ?? defaultValue;
     }
@@ -116,6 +136,15 @@ public class MemorySettingsStore : ISettingsStore
     /// </summary>
     protected virtual void OnWrongKind(string key) { }
 
+    // A value that cannot be read is taken from the previous save before the default, and kept, so the next save stores it.
+    private T Restore<T>(string key, object stored, T saved, string kind) where T : notnull
+    {
+        WrongKind(key, $"is stored as {Describe(stored)}, not {kind}; using {Describe(saved)} from the previous save");
+        Values[key] = saved;
+        IsDirty = true;
+        return saved;
+    }
+
     private void WrongKind(string key, string what)
     {
         if (!_warnedKinds.Add(key)) return;
@@ -123,7 +152,8 @@ public class MemorySettingsStore : ISettingsStore
         OnWrongKind(key);
     }
 
-    private static string Describe(object value) => value switch
+    /// <summary>A stored value as a log line names it.</summary>
+    protected static string Describe(object value) => value switch
     {
         string s => $"the text \"{s}\"",
         float f => $"the number {f.ToString("R", CultureInfo.InvariantCulture)}",

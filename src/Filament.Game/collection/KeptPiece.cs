@@ -47,8 +47,6 @@ public sealed record KeptPiece
     /// <summary>When it was finished, in UTC.</summary>
     public required DateTime Date { get; init; }
 
-    public int Likes { get; init; }
-
     /// <summary>The photo's file name in the data folder's photos/, or empty when there is none.</summary>
     public string Photo { get; init; } = "";
 

@@ -3,6 +3,9 @@ using Filament.Engine;
 
 namespace Filament.Game;
 
+/// <summary>A kept piece as the gallery lists it before reading it: its file's name, its level and when it was finished.</summary>
+public sealed record PieceEntry(string Id, int Level, DateTime Date);
+
 /// <summary>
 /// The player's finished pieces, one JSON file each in the data folder's collection/. A piece is written
 /// whole or not at all (a private temporary file, flushed to disk, then moved to its name), under a name
@@ -13,6 +16,9 @@ public sealed class PieceCollection
 {
     public const string FolderName = "collection";
     public const string Extension = ".json";
+
+    /// <summary>What a piece's thumbnail's name adds to the piece's; it lies beside the piece's file.</summary>
+    public const string ThumbnailSuffix = ".thumb.png";
 
     /// <summary>A piece of several thousand points is a few hundred kilobytes; anything larger is not one of ours.</summary>
     public const int MaxPieceBytes = 4 << 20;
@@ -68,6 +74,61 @@ public sealed class PieceCollection
         }
     }
 
+    /// <summary>
+    /// Every piece's entry, newest first, from the file names alone: a thousand pieces list in milliseconds,
+    /// and a piece is read only when it is shown. A file under a name the game does not give (copied in by
+    /// hand) is read for its level and date, and skipped with a warning when it does not read.
+    /// </summary>
+    public List<PieceEntry> List()
+    {
+        var entries = new List<PieceEntry>();
+        try
+        {
+            if (!Directory.Exists(Folder)) return entries;
+            foreach (var path in Directory.EnumerateFiles(Folder, "*" + Extension))
+            {
+                var id = Path.GetFileNameWithoutExtension(path);
+                if (TryParseId(id, out var level, out var date)) entries.Add(new PieceEntry(id, level, date));
+                else if (Load(path) is { } piece) entries.Add(new PieceEntry(id, piece.Level, piece.Date));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Collection: '{Folder}' cannot be listed ({e.Message}); the gallery shows what was found.");
+        }
+        entries.Sort(NewestFirst);
+        return entries;
+    }
+
+    /// <summary>The piece of <paramref name="entry"/>, or null with a warning saying why it was skipped.</summary>
+    public KeptPiece? Load(PieceEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        return PieceFile.IsBareFileName(entry.Id + Extension) ? Load(PathOf(entry.Id)) : null;
+    }
+
+    /// <summary>Where the thumbnail of piece <paramref name="id"/> is kept.</summary>
+    public string ThumbnailPathOf(string id) => Path.Combine(Folder, id + ThumbnailSuffix);
+
+    /// <summary>The level and moment a name given by <see cref="IdFor"/> holds (with or without its "-2" for a second piece of the same moment).</summary>
+    public static bool TryParseId(string id, out int level, out DateTime date)
+    {
+        level = 0;
+        date = default;
+        const string prefix = "level-";
+        const string stamp = "yyyyMMdd-HHmmss-fff";
+        if (id is null || !id.StartsWith(prefix, StringComparison.Ordinal)) return false;
+        var dash = id.IndexOf('-', prefix.Length);
+        if (dash < 0 || id.Length < dash + 1 + stamp.Length) return false;
+        var levelText = id.AsSpan(prefix.Length, dash - prefix.Length);
+        if (levelText.Length < 3 || !int.TryParse(levelText, NumberStyles.None, CultureInfo.InvariantCulture, out level) || level < 1) return false;
+        var rest = id.AsSpan(dash + 1);
+        if (!DateTime.TryParseExact(rest[..stamp.Length], stamp, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out date))
+            return false;
+        var tail = rest[stamp.Length..];
+        return tail.Length == 0 || tail[0] == '-' && int.TryParse(tail[1..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 2;
+    }
+
     /// <summary>Every piece of this game, newest first, damaged ones among them; files that are not pieces are skipped with a warning each.</summary>
     public List<KeptPiece> LoadAll()
     {
@@ -115,16 +176,24 @@ public sealed class PieceCollection
     public bool Delete(KeptPiece piece)
     {
         ArgumentNullException.ThrowIfNull(piece);
-        if (!PieceFile.IsBareFileName(piece.Id + Extension)) return false;
+        return Delete(piece.Id);
+    }
+
+    /// <summary>Removes the file (and the thumbnail) of the piece named <paramref name="id"/>; true when it is gone.</summary>
+    public bool Delete(string id)
+    {
+        if (id is null || !PieceFile.IsBareFileName(id + Extension)) return false;
         try
         {
-            File.Delete(PathOf(piece.Id));
-            Log.Info($"Collection: {piece.Id}{Extension} deleted.");
+            File.Delete(PathOf(id));
+            // The thumbnail only ever goes with its piece; one left behind would be picked up by nothing.
+            File.Delete(ThumbnailPathOf(id));
+            Log.Info($"Collection: {id}{Extension} deleted.");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Collection: {piece.Id}{Extension} could not be deleted ({e.Message}).");
+            Log.Warning($"Collection: {id}{Extension} could not be deleted ({e.Message}).");
             return false;
         }
     }
@@ -132,8 +201,23 @@ public sealed class PieceCollection
     /// <summary>Newest first; pieces of the same moment by name, so the order never changes between runs.</summary>
     public static int NewestFirst(KeptPiece a, KeptPiece b)
     {
-        var byDate = b.Date.CompareTo(a.Date);
-        return byDate != 0 ? byDate : string.CompareOrdinal(b.Id, a.Id);
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        return NewestFirst(a.Date, a.Id, b.Date, b.Id);
+    }
+
+    /// <summary>The same order for entries.</summary>
+    public static int NewestFirst(PieceEntry a, PieceEntry b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        return NewestFirst(a.Date, a.Id, b.Date, b.Id);
+    }
+
+    private static int NewestFirst(DateTime aDate, string aId, DateTime bDate, string bId)
+    {
+        var byDate = bDate.CompareTo(aDate);
+        return byDate != 0 ? byDate : string.CompareOrdinal(bId, aId);
     }
 
     private string PathOf(string id) => Path.Combine(Folder, id + Extension);

@@ -11,7 +11,8 @@ public sealed class PieceFileException(string message) : Exception(message);
 /// The JSON form of a <see cref="KeptPiece"/>: one small object per file, tagged with <see cref="Format"/>
 /// and <see cref="Version"/>. Floats are written in their shortest round-trip form, so a piece read back
 /// builds exactly the tubes that were kept. Reading checks every value it takes; anything it cannot
-/// use is a <see cref="PieceFileException"/>, never a half-read piece.
+/// use is a <see cref="PieceFileException"/>, never a half-read piece. The finish screen's likes are a
+/// show for that moment and are not kept; the "likes" older files hold is passed over.
 /// </summary>
 public static class PieceFile
 {
@@ -34,7 +35,6 @@ public static class PieceFile
             w.WriteNumber("level", piece.Level);
             w.WriteNumber("modelKind", piece.ModelKind);
             w.WriteString("date", piece.Date.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));
-            w.WriteNumber("likes", piece.Likes);
             w.WriteString("photo", piece.Photo);
             w.WriteStartArray("strokes");
             foreach (var s in piece.Strokes) WriteStroke(w, s);
@@ -80,7 +80,6 @@ public static class PieceFile
                 Level = level,
                 ModelKind = kind,
                 Date = date.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(date, DateTimeKind.Utc) : date.ToUniversalTime(),
-                Likes = Math.Max(0, Int(root, "likes")),
                 Photo = photo,
                 Strokes = [],
             };

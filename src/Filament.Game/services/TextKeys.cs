@@ -25,11 +25,13 @@ public static class TextKeys
     public const string HomeStudio = "home_studio";
     public const string HomeGallery = "home_gallery";
     public const string GamingUndo = "gaming_undo";
+    public const string GamingFirstHint = "gaming_first_hint";
     public const string FinishExport = "finish_export";
     public const string ExportSaved = "export_saved";
     public const string ExportFailed = "export_failed";
     public const string ExportDamaged = "export_damaged";
     public const string GalleryDamaged = "gallery_damaged";
+    public const string SaveFailing = "save_failing";
     public const string GalleryTitle = "gallery_title";
     public const string GalleryEmpty = "gallery_empty";
     public const string GalleryExport = "gallery_export";
@@ -42,6 +44,14 @@ public static class TextKeys
     public const string LanguageSystem = "settings_language_system";
     public const string PauseTitle = "pause_title";
     public const string PauseResume = "pause_resume";
+    public const string GalleryNoPhoto = "gallery_no_photo";
+    public const string GalleryReplay = "gallery_replay";
+    public const string GalleryShare = "gallery_share";
+    public const string GalleryShareAsk = "gallery_share_ask";
+    public const string GalleryShareTurntable = "gallery_share_turntable";
+    public const string GalleryShareCancel = "gallery_share_cancel";
+    public const string GalleryGifSaved = "gallery_gif_saved";
+    public const string GalleryGifFailed = "gallery_gif_failed";
 
     /// <summary>The name of the piece made on the level template at <paramref name="templateNumber"/> (1-based).</summary>
     public static string PieceName(int templateNumber) => "piece_" + templateNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -77,9 +77,7 @@ public static class ShopStore
             if (!Prefs.HasKey(key)) continue;
             var stored = Prefs.GetInt(key, 0);
             if (stored is 0 or 1) continue;
-            var kept = stored > 0 ? 1 : 0;
-            Log.Warning($"Settings: \"{key}\" was {stored}; stored {kept} instead (an item is bought or not).");
-            Prefs.SetInt(key, kept);
+            StoredValue.Replace(key, stored > 0 ? 1 : 0, "an item is bought or not", saved => saved is 0 or 1);
         }
         foreach (var kind in Enum.GetValues<ShopItemKind>())
         {

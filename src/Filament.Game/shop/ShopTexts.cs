@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Filament.Game;
 
-/// <summary>The shop's texts in the player's language, and its money in the game's short money form ("1.5k").</summary>
+/// <summary>The shop's texts in the player's language, and its money written as every other money label writes it.</summary>
 public static class ShopTexts
 {
     public const string Title = "shop_title";
@@ -50,10 +50,6 @@ public static class ShopTexts
         return text != item.NameKey ? text : CultureInfo.InvariantCulture.TextInfo.ToTitleCase(item.Id);
     }
 
-    /// <summary>A coin amount as the game writes big money: at most four digits and a unit ("1.5k", "10k").</summary>
-    public static string Money(int coins)
-    {
-        Fun.checkE(coins, 0, out var m, out var e);
-        return Fun.moneyToABC(m, e);
-    }
+    /// <summary>A coin amount in plain decimal digits, as the home and finish screens show the total: the same money reads the same everywhere.</summary>
+    public static string Money(int coins) => Coins.Text(coins);
 }

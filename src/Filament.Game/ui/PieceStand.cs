@@ -25,6 +25,9 @@ public sealed class PieceStand : Behaviour
     public float fitSize = 1.7f;
     public bool showModel = true;
 
+    /// <summary>While true the stand turns only when told (<see cref="SetAngle"/>): a recording sets every frame's angle itself.</summary>
+    [NonSerialized] public bool holdStill;
+
     [NonSerialized] private Transform? _fit;
     [NonSerialized] private Transform? _piece;
     [NonSerialized] private GameObject? _model;
@@ -36,8 +39,11 @@ public sealed class PieceStand : Behaviour
 
     public IReadOnlyList<MeshMaker> Tubes => _tubes;
 
-    /// <summary>Puts <paramref name="piece"/> on the stand, with the renderers of its level's <paramref name="template"/> as its faint model.</summary>
-    public void Show(KeptPiece piece, GameObject? template)
+    /// <summary>
+    /// Puts <paramref name="piece"/> on the stand, with the renderers of its level's <paramref name="template"/> as its
+    /// faint model; <paramref name="meshes"/>, when given, are its tubes built beforehand (<see cref="PieceTubes.Prepare"/>).
+    /// </summary>
+    public void Show(KeptPiece piece, GameObject? template, IReadOnlyList<Mesh>? meshes = null)
     {
         ArgumentNullException.ThrowIfNull(piece);
         Hide();
@@ -48,7 +54,7 @@ public sealed class PieceStand : Behaviour
         _piece = new GameObject("piece " + piece.Id, GameObject.Scene).Transform;
         _piece.SetParent(_fit, false);
         // A piece that fails its checks would build tubes of NaNs or of no size: the stand shows its model alone.
-        if (PieceCheck.Problem(piece) is null) _tubes = PieceTubes.Build(piece, _piece, filament ?? new Material(ShaderKind.Filament));
+        if (PieceCheck.Problem(piece) is null) _tubes = PieceTubes.Build(piece, _piece, filament ?? new Material(ShaderKind.Filament), meshes);
         if (template != null) _model = FaintModel(template, _piece);
         SetModelShown(showModel);
         Fit();
@@ -63,12 +69,25 @@ public sealed class PieceStand : Behaviour
         _model = null;
         _tubes = new List<MeshMaker>();
         _dragging = false;
+        holdStill = false;
     }
 
     public void SetModelShown(bool shown)
     {
         showModel = shown;
+        ShowModelFor(shown);
+    }
+
+    /// <summary>Shows or hides the faint model for a while (a replay) without changing the player's choice in <see cref="showModel"/>.</summary>
+    public void ShowModelFor(bool shown)
+    {
         if (_model != null) _model.SetActive(shown);
+    }
+
+    /// <summary>The turntable's angle about its upright axis, in degrees.</summary>
+    public void SetAngle(float degrees)
+    {
+        if (turntable != null) turntable.LocalRotation = Quaternion.Euler(0f, degrees, 0f);
     }
 
     /// <summary>Turns the piece about the stand's upright axis.</summary>
@@ -79,7 +98,7 @@ public sealed class PieceStand : Behaviour
 
     protected override void Update()
     {
-        if (_piece == null) return;
+        if (_piece == null || holdStill) return;
         if (Input.GetMouseButtonDown(0))
             _dragging = EventSystem.Current == null || !EventSystem.Current.IsPointerOverGameObject();
         if (!Input.GetMouseButton(0)) _dragging = false;

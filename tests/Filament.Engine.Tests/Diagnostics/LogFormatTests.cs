@@ -24,4 +24,32 @@ public sealed class LogFormatTests
         }
         finally { CultureInfo.CurrentCulture = previous; }
     }
+
+    private sealed class FailingSink(Exception failure) : ILogSink
+    {
+        public void Write(in LogLine line) => throw failure;
+    }
+
+    private sealed class Unprintable
+    {
+        public override string ToString() => throw new InvalidOperationException("no text");
+    }
+
+    /// <summary>The log reports every failure, the last one too: a sink that fails in any way, or a message that cannot be printed, never reaches the caller.</summary>
+    [Fact]
+    public void Logging_never_throws_and_the_other_sinks_still_get_the_line()
+    {
+        // A console whose encoding cannot be made throws this on its first write.
+        var broken = new FailingSink(new ArgumentOutOfRangeException("startIndex"));
+        Log.AddSink(broken);
+        try
+        {
+            using var capture = Log.Capture();
+            Log.Error("after the failure");
+            Log.Warning(new Unprintable());
+            Assert.Equal("after the failure", capture.Lines[0].Text);
+            Assert.Contains("Unprintable", capture.Lines[1].Text, StringComparison.Ordinal);
+        }
+        finally { Log.RemoveSink(broken); }
+    }
 }

@@ -10,7 +10,6 @@ public sealed class PieceFileTests
         Level = level,
         ModelKind = 1,
         Date = when ?? new DateTime(2026, 12, 24, 13, 5, 7, 123, DateTimeKind.Utc),
-        Likes = 2345,
         Photo = "level-004-20261224-130507-100.png",
         Strokes =
         [
@@ -32,7 +31,7 @@ public sealed class PieceFileTests
     {
         var piece = Sample();
         var back = PieceFile.Read(PieceFile.Write(piece), "x");
-        Assert.Equal((piece.Level, piece.ModelKind, piece.Date, piece.Likes, piece.Photo), (back.Level, back.ModelKind, back.Date, back.Likes, back.Photo));
+        Assert.Equal((piece.Level, piece.ModelKind, piece.Date, piece.Photo), (back.Level, back.ModelKind, back.Date, back.Photo));
         var (a, b) = (piece.Strokes[0], back.Strokes[0]);
         Assert.Equal(a.Points, b.Points);
         Assert.Equal(a.HalfWidths, b.HalfWidths);
@@ -41,6 +40,18 @@ public sealed class PieceFileTests
         Assert.Equal((a.Colour, a.Upside, a.Offset, a.Position, a.Scale, a.Finish), (b.Colour, b.Upside, b.Offset, b.Position, b.Scale, b.Finish));
         Assert.True(Quaternion.Dot(a.Rotation, b.Rotation) > 0.999999f);
         Assert.Equal("x", back.Id);
+    }
+
+    [Fact]
+    public void The_likes_are_not_written_and_an_older_file_that_holds_them_still_reads()
+    {
+        var text = Encoding.UTF8.GetString(PieceFile.Write(Sample()));
+        Assert.DoesNotContain("likes", text, StringComparison.Ordinal);
+        var older = text.Replace("\"photo\":", "\"likes\":2345,\"photo\":", StringComparison.Ordinal);
+        Assert.Contains("\"likes\":2345", older, StringComparison.Ordinal);
+        var back = PieceFile.Read(Encoding.UTF8.GetBytes(older), "old");
+        Assert.Equal((4, "level-004-20261224-130507-100.png"), (back.Level, back.Photo));
+        Assert.Single(back.Strokes);
     }
 
     public static TheoryData<string, string> Damaged => new()

@@ -14,8 +14,8 @@ public sealed class ShopScreenTests
         using var game = new GameHarness(stored: new Dictionary<string, int> { ["money"] = 2000 });
         game.Tap(Screens.btn_Shop!);
         Assert.True(Screens.UIShop!.ActiveSelf);
-        Assert.Equal("2k", Screens.txt_shopMoney!.Content);
-        Assert.Equal("2.5k", Tile("pearl").txt_price!.Content);
+        Assert.Equal("2000", Screens.txt_shopMoney!.Content);
+        Assert.Equal("2500", Tile("pearl").txt_price!.Content);
 
         game.Tap(Tile("pearl").button!);
         Assert.Equal("Not enough coins: Pearl needs 500 more.", Screens.txt_shopMessage!.Content);

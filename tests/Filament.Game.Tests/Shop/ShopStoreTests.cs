@@ -90,11 +90,16 @@ public sealed class ShopStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1500, "1.5k")]
-    [InlineData(10000, "10k")]
+    [InlineData(12345, "12345")]
+    [InlineData(1500, "1500")]
     [InlineData(999, "999")]
     [InlineData(0, "0")]
-    public void Money_is_written_in_the_games_short_form(int coins, string text) => Assert.Equal(text, ShopTexts.Money(coins));
+    [InlineData(int.MaxValue, "2147483647")]
+    public void Money_is_written_in_plain_digits_as_on_the_home_screen(int coins, string text)
+    {
+        Assert.Equal(text, ShopTexts.Money(coins));
+        Assert.Equal(UIManager.MoneyText(coins), ShopTexts.Money(coins));
+    }
 
     /// <summary>Keeps what every save wrote, so a test sees which values went to disk together.</summary>
     private sealed class SaveCountingStore : MemorySettingsStore

@@ -102,12 +102,12 @@ public sealed class SettingsValueTests : IDisposable
     }
 
     [Fact]
-    public void A_backup_name_that_cannot_be_taken_never_stops_the_save()
+    public void A_folder_in_the_backups_place_is_set_aside_whole_and_the_saves_keep_their_backup()
     {
         var store = new FileSettingsStore(_data.Path);
         store.SetInt("level", 2);
         Assert.True(store.Save());
-        Directory.CreateDirectory(Main + ".bak"); // a folder in the backup's place
+        Directory.CreateDirectory(Path.Combine(Main + ".bak", "inside")); // a folder in the backup's place
 
         for (var level = 3; level <= 5; level++)
         {
@@ -116,7 +116,9 @@ public sealed class SettingsValueTests : IDisposable
         }
 
         Assert.Equal(5, new FileSettingsStore(_data.Path).GetInt("level"));
-        Assert.Single(Warnings, w => w.Contains("cannot be kept as settings.json.bak", StringComparison.Ordinal));
+        Assert.Contains("\"level\": 4", File.ReadAllText(Main + ".bak"), StringComparison.Ordinal);
+        Assert.True(Directory.Exists(Path.Combine(Main + ".bak.bad", "inside")));
+        Assert.Single(Warnings, w => w.Contains("a folder was in the way", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -149,5 +151,50 @@ public sealed class SettingsValueTests : IDisposable
 
         Assert.Equal("the player's own file", File.ReadAllText(victim));
         Assert.Equal(3, new FileSettingsStore(_data.Path).GetInt("level"));
+    }
+
+    public static TheoryData<string, string, int> ValuesTheBackupStillHas => new()
+    {
+        // the key, what the file holds for it, what the previous save held (and the game goes on with)
+        { "level", "9.5", 8 },
+        { "level", "-5", 8 },
+        { "level", "-0", 8 },
+        { "level", "1e400", 8 },
+        { "level", "\"nine\"", 8 },
+        { "level", "[9]", 8 },
+        { "level", "true", 8 },
+        { "level", "null", 8 },
+        { "money", "1e400", 5000 },
+        { "owned_glitter", "-1", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValuesTheBackupStillHas))]
+    public void A_value_that_cannot_be_used_is_taken_from_the_backup_and_stored_again(string key, string stored, int saved)
+    {
+        static string Json(Dictionary<string, string> values) => "{" + string.Join(", ", values.Select(v => $"\"{v.Key}\": {v.Value}")) + "}";
+        var good = new Dictionary<string, string> { ["level"] = "8", ["money"] = "5000", ["owned_glitter"] = "1" };
+        File.WriteAllText(Main + ".bak", Json(good));
+        File.WriteAllText(Main, Json(new(good) { [key] = stored }));
+        var previous = Prefs.Store;
+        var store = new FileSettingsStore(_data.Path);
+        Prefs.Store = store;
+        try
+        {
+            Filament.Game.StoredRanges.Check();
+            Assert.Equal(saved, store.GetInt(key, 0));
+            Assert.True(store.Save());
+            Assert.Equal(saved, new FileSettingsStore(_data.Path).GetInt(key, 0));
+        }
+        finally { Prefs.Store = previous; }
+    }
+
+    [Fact]
+    public void A_value_the_backup_cannot_give_either_falls_to_the_default()
+    {
+        File.WriteAllText(Main + ".bak", "{\"level\": \"eight\"}");
+        File.WriteAllText(Main, "{\"level\": 9.5}");
+        var store = new FileSettingsStore(_data.Path);
+        Assert.Equal(1, store.GetInt("level", 1));
     }
 }

@@ -79,6 +79,51 @@ public sealed class SpecialFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
+    public void Nothing_under_the_saves_temporary_name_stops_a_save(string kind)
+    {
+        Plant(kind, _data["settings.json.tmp"], "{\"level\": 99}");
+        if (kind == "folder") File.WriteAllText(_data["settings.json.tmp/inside"], "kept");
+
+        var store = Within(() => new FileSettingsStore(_data.Path));
+        store.SetInt("level", 7);
+
+        Assert.True(store.Save());
+        Assert.False(store.IsFailingToSave);
+        Assert.Equal(7, new FileSettingsStore(_data.Path).GetInt("level"));
+        AssertOutsideUntouched("{\"level\": 99}");
+        if (kind == "folder") Assert.Equal("kept", File.ReadAllText(_data["settings.json.tmp.bad/inside"]));
+    }
+
+    public static TheoryData<string, string[]> FoldersInTheWay => new()
+    {
+        // what is in the way, and where each folder (and the file already kept as damaged) ends up
+        { "settings.json is a folder, and settings.json.bad a file", ["settings.json.bad-2/inside", "settings.json.bad"] },
+        { "settings.json and settings.json.bad are folders", ["settings.json.bad-2/inside", "settings.json.bad/inside"] },
+        { "settings.json is a folder, and .bad and .bad-2 are files", ["settings.json.bad-3/inside", "settings.json.bad", "settings.json.bad-2"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FoldersInTheWay))]
+    public void A_folder_under_the_settings_name_goes_aside_under_a_free_name_and_the_saves_land(string what, string[] kept)
+    {
+        Directory.CreateDirectory(_data["settings.json"]);
+        File.WriteAllText(_data["settings.json/inside"], "kept");
+        if (what.Contains(".bad a file", StringComparison.Ordinal) || what.Contains("are files", StringComparison.Ordinal)) File.WriteAllText(_data["settings.json.bad"], "kept");
+        if (what.Contains("are folders", StringComparison.Ordinal)) { Directory.CreateDirectory(_data["settings.json.bad"]); File.WriteAllText(_data["settings.json.bad/inside"], "kept"); }
+        if (what.Contains("are files", StringComparison.Ordinal)) File.WriteAllText(_data["settings.json.bad-2"], "kept");
+        File.WriteAllText(_data["settings.json.bak"], "{\"level\": 6}");
+
+        var store = Within(() => new FileSettingsStore(_data.Path));
+        Assert.Equal(6, store.GetInt("level"));
+        store.SetInt("level", 7);
+
+        Assert.True(store.Save(), what);
+        Assert.Equal(7, new FileSettingsStore(_data.Path).GetInt("level"));
+        foreach (var path in kept) Assert.Equal("kept", File.ReadAllText(_data[path]));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
     public void A_backup_that_is_not_a_file_gives_defaults(string kind)
     {
         Plant(kind, _data["settings.json.bak"], "{\"level\": 99}");
@@ -128,15 +173,19 @@ public sealed class SpecialFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void The_folder_lock_is_taken_or_said_to_be_unavailable(string kind)
+    public void The_folder_lock_holds_whatever_has_its_name(string kind)
     {
         Plant(kind, _data[FolderLock.FileName], "12345\n");
 
         var attempt = Within(() => FolderLock.TryTake(_data.Path));
         using var _ = attempt.Lock;
 
-        // A sparse file is still a regular file: the lock works on it. Nothing else is locked through or waited on.
-        Assert.Equal(kind == "sparse 4 GB file" ? FolderLock.Outcome.Taken : FolderLock.Outcome.Unavailable, attempt.Outcome);
+        // A sparse file is still a regular file: the lock works on it. Anything else is set aside, never
+        // locked through or waited on, and the lock is taken on a new file, which a second game finds held.
+        Assert.Equal(FolderLock.Outcome.Taken, attempt.Outcome);
+        Assert.Equal(kind == "sparse 4 GB file", attempt.SetAside is null);
+        Assert.Equal(FolderLock.Outcome.InUse, Within(() => FolderLock.TryTake(_data.Path)).Outcome);
+        if (attempt.SetAside is not null) Assert.True(SafeFile.Exists(_data[FolderLock.FileName + ".bad"]));
         AssertOutsideUntouched("12345\n");
     }
 

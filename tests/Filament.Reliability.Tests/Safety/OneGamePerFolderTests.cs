@@ -40,6 +40,35 @@ public sealed partial class OneGamePerFolderTests : IDisposable
         // That the folder is free again once its game has gone, however it went, the hard-kill runs show.
     }
 
+    [Theory]
+    [InlineData("FIFO")]
+    [InlineData("link")]
+    [InlineData("folder")]
+    public void Two_games_started_together_on_a_planted_lock_name_are_still_one_game(string kind)
+    {
+        var path = _data[FolderLock.FileName];
+        switch (kind)
+        {
+            case "FIFO": Assert.True(SystemTool.Run("mkfifo", path)); break;
+            case "link": File.CreateSymbolicLink(path, "/dev/null"); break;
+            default: Directory.CreateDirectory(path); break;
+        }
+        // Both run until closed, so they overlap however loaded the machine is; the one refused leaves by itself.
+        string[] args = ["--headless", "--data-dir", _data.Path];
+        using var a = GameProcess.Start(args);
+        using var b = GameProcess.Start(args);
+        Assert.True(SpinWait.SpinUntil(() => a.HasExited || b.HasExited, TimeSpan.FromMinutes(1)), "neither game was refused");
+        var (refused, playing) = a.HasExited ? (a, b) : (b, a);
+        Assert.Equal(Launcher.FolderInUseExitCode, refused.WaitForExit(TimeSpan.FromSeconds(10)).ExitCode);
+        Assert.False(playing.HasExited, "the game that took the folder stopped");
+        playing.Signal("TERM");
+        var run = playing.WaitForExit(TimeSpan.FromSeconds(30));
+        Assert.Equal(0, run.ExitCode);
+        var played = run.Output;
+        Assert.Contains("is kept as 'filament.lock.bad'", played, StringComparison.Ordinal);
+        Assert.DoesNotContain("cannot be locked", played, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void In_one_process_the_lock_names_its_holder()
     {

@@ -16,7 +16,6 @@ public sealed class FinishController : ScreenController
     private Texture2D? _photoTexture;
     private Sprite? _photoSprite;
     private string _photoFile = "";
-    private int _likes;
 
     public FinishController(UIManager ui) : base(ui) { }
 
@@ -107,7 +106,6 @@ public sealed class FinishController : ScreenController
     public void IncreaseNum()
     {
         var target = Rng.Range(1000, 3001);
-        _likes = target;
         var likes = 0f;
         var label = Ui.txt_likenum!;
         var effect = Ui.likeeffect!;
@@ -170,8 +168,8 @@ public sealed class FinishController : ScreenController
     }
 
     /// <summary>
-    /// Keeps the level just finished: its strokes in the model's space, the photo's file name, the likes
-    /// being counted. Runs as the finish screen opens.
+    /// Keeps the level just finished: its strokes in the model's space and the photo's file name. Runs as
+    /// the finish screen opens.
     /// </summary>
     public void KeepPiece()
     {
@@ -186,7 +184,6 @@ public sealed class FinishController : ScreenController
             Level = CurrentLevel(),
             ModelKind = manager.mCurPrefabScript.gameType,
             Date = collection.Now(),
-            Likes = _likes,
             Photo = _photoFile,
             Strokes = strokes,
         };
@@ -196,21 +193,14 @@ public sealed class FinishController : ScreenController
         GameEvents.Of(ui.GameObject.Scene).RaisePieceKept(piece.Level, kept?.Id ?? "");
     }
 
-    /// <summary>The export button: the finished piece as .glb and .stl, and where they went.</summary>
+    /// <summary>The export button: the finished piece as .glb, .stl and .3mf, and where they went.</summary>
     public void BtnExport()
     {
         Click();
         var ui = Ui;
-        var manager = CharacterManager.Instance!;
         var piece = ui.finishedPiece;
-        if (piece is null || ui.pieceExport is null || manager.mCurPrefabScript == null) return;
-        var tubes = new List<MeshMaker>();
-        foreach (var go in manager.print3D!.clearMyDraw!.allMeshes)
-        {
-            var maker = go != null ? go.GetComponent<MeshMaker>() : null;
-            if (maker != null) tubes.Add(maker);
-        }
-        var result = ui.pieceExport.Write(piece, PieceShells.Of(manager.mCurPrefabScript.Transform, tubes));
+        if (piece is null || ui.pieceExport is null) return;
+        var result = ui.pieceExport.Write(piece);
         if (ui.txt_exported != null) ui.txt_exported.Content = UIManager.ExportMessage(result);
     }
 

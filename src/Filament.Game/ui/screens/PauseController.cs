@@ -23,6 +23,7 @@ public sealed class PauseController : ScreenController
         var scene = ui.GameObject.Scene;
         if (!scene.InputFeed.PointerScripted) scene.InputFeed.Release(0);
         ui.panel_pause.SetActive(true);
+        PauseState.Of(scene).Paused = true;
         ui.btn_resume!.OnClick.AddListener(Resume);
         ui.btn_pauseHome!.OnClick.AddListener(Home);
         // Esc or B opened it, so the player is on keys or a pad: the ring starts on resume, the choice that loses nothing.
@@ -51,5 +52,6 @@ public sealed class PauseController : ScreenController
         ui.btn_resume!.OnClick.RemoveAllListeners();
         ui.btn_pauseHome!.OnClick.RemoveAllListeners();
         ui.panel_pause!.SetActive(false);
+        PauseState.Of(ui.GameObject.Scene).Paused = false;
     }
 }

@@ -1,0 +1,115 @@
+using Filament.Engine;
+
+namespace Filament.Game;
+
+/// <summary>
+/// Draws with a gamepad or the keyboard as a finger would: while a level is in progress, A (or Space)
+/// puts the finger down (hold it until the ring fills, as with the mouse) and the left stick, the direction
+/// pad, the arrow keys or WASD drag it, steering the pen; letting go of all of them lifts it. On a shoe the
+/// shoulder buttons turn it, as a sideways drag in the band below it does. While it steers, those keys and
+/// buttons are the pen's and not the focus ring's; outside a level they are left to the menus.
+/// </summary>
+public sealed class GamepadPen : Behaviour
+{
+    /// <summary>Design pixels per second the finger moves at full stick: about the mouse's pace across the model.</summary>
+    public const float FingerSpeed = 520f;
+
+    /// <summary>Design pixels per second of the sideways drag a shoulder button makes to turn a shoe.</summary>
+    public const float TurnSpeed = 400f;
+
+    // Where the finger goes down: above the band that turns a shoe and clear of the screen's buttons.
+    private static readonly Vector2 PressPoint = new(Screen.Width / 2f, 1150f);
+    private static readonly Vector2 TurnPoint = new(Screen.Width / 2f, (Print3D.RotationBandBottom + Print3D.RotationBandTop) / 2f);
+
+    private Vector2 _finger;
+    private bool _down;
+    private bool _turning;
+    private bool _pressNext;
+
+    private InputFeed Feed => GameObject.Scene.InputFeed;
+
+    protected override void Update()
+    {
+        var pen = GameContext.Of(GameObject.Scene).Get<Print3D>();
+        var level = pen != null && pen.isGaming && !Feed.PointerScripted && !Paused();
+        var drawing = level && (Input.GamepadConnected || Keys() || _down || _pressNext);
+        var focus = UIFocus.Of(GameObject.Scene);
+        focus.GamepadClaimed = level && Input.GamepadConnected;
+        focus.KeysClaimed = level;
+        if (!drawing)
+        {
+            if (_down || _pressNext) Lift();
+            return;
+        }
+        var turn = (Input.GetGamepadButton(GamepadButton.RightShoulder) ? 1f : 0f) - (Input.GetGamepadButton(GamepadButton.LeftShoulder) ? 1f : 0f);
+        var steer = Steering();
+        var holding = _turning ? turn != 0f : Input.GetGamepadButton(GamepadButton.A) || Input.GetKey(KeyCode.Space) || steer != Vector2.Zero;
+
+        if (_pressNext)
+        {
+            // The finger went to its place last frame and comes down now, so the press is no jump across the screen.
+            _pressNext = false;
+            if (!holding) { _turning = false; return; }
+            Feed.Press(0);
+            _down = true;
+            return;
+        }
+        if (!_down)
+        {
+            if (turn != 0f && pen!.gameType == 0 && !pen.isPainting) PlaceFinger(TurnPoint, turning: true);
+            else if (Input.GetGamepadButtonDown(GamepadButton.A) || Input.GetKeyDown(KeyCode.Space) || steer != Vector2.Zero) PlaceFinger(PressPoint, turning: false);
+            return;
+        }
+        if (!holding)
+        {
+            Lift();
+            return;
+        }
+        var motion = _turning ? new Vector2(turn * TurnSpeed, 0f) : steer * FingerSpeed;
+        if (motion == Vector2.Zero) return;
+        _finger += motion * Time.DeltaTime;
+        Feed.MoveTo(_finger);
+    }
+
+    private void PlaceFinger(Vector2 at, bool turning)
+    {
+        _finger = at;
+        Feed.MoveTo(_finger);
+        _turning = turning;
+        _pressNext = true;
+    }
+
+    private static Vector2 Steering()
+    {
+        var pad = new Vector2(
+            (Input.GetGamepadButton(GamepadButton.DPadRight) ? 1f : 0f) - (Input.GetGamepadButton(GamepadButton.DPadLeft) ? 1f : 0f),
+            (Input.GetGamepadButton(GamepadButton.DPadUp) ? 1f : 0f) - (Input.GetGamepadButton(GamepadButton.DPadDown) ? 1f : 0f));
+        var keys = new Vector2(
+            (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D) ? 1f : 0f) - (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A) ? 1f : 0f),
+            (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W) ? 1f : 0f) - (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S) ? 1f : 0f));
+        var steer = (Input.GamepadConnected ? Input.GamepadStick + pad : Vector2.Zero) + keys;
+        return steer.Magnitude > 1f ? steer.Normalized : steer;
+    }
+
+    /// <summary>Whether a key that steers or holds the pen is down.</summary>
+    private static bool Keys()
+    {
+        foreach (var key in UIFocus.SteeringKeys)
+            if (Input.GetKey(key)) return true;
+        return false;
+    }
+
+    /// <summary>A pause card over the level keeps the pen still.</summary>
+    private bool Paused() => PauseState.Of(GameObject.Scene).Paused;
+
+    private void Lift()
+    {
+        if (_down) Feed.Release(0);
+        _down = false;
+        _turning = false;
+        _pressNext = false;
+    }
+
+    /// <summary>Runs when the pen is switched off: a finger it put down does not stay down.</summary>
+    protected override void OnDisable() => Lift();
+}
