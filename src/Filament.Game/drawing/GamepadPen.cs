@@ -36,6 +36,8 @@ public sealed class GamepadPen : Behaviour
         var focus = UIFocus.Of(GameObject.Scene);
         focus.GamepadClaimed = level && Input.GamepadConnected;
         focus.KeysClaimed = level;
+        // While a level is drawn, a key such as Ctrl+Z must not bring the ring up on the level's buttons.
+        focus.PenClaimed = pen != null && pen.isGaming && !Paused();
         if (!drawing)
         {
             if (_down || _pressNext) Lift();
