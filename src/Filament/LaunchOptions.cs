@@ -20,6 +20,7 @@ internal sealed record LaunchOptions
     public bool DemoStroke { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    public string? ExportCollection { get; init; }
 
     /// <summary>Frames run before a screenshot is taken when only <c>--screenshot</c> is given: enough for opening tweens to settle.</summary>
     public const int DefaultScreenshotFrames = 60;
@@ -35,16 +36,31 @@ internal sealed record LaunchOptions
           --headless         no window: simulate only, in fixed 1/60 s steps, as fast as possible
           --seed N           seed the game's random numbers
           --autoplay         let the bot play
-          --levels K         with --autoplay: stop after K finished levels
+          --levels K         with --autoplay: stop after K finished levels (0: no limit)
           --level-file FILE  put this level file on the desk, to be played once (a level of your own)
           --shop             with --autoplay: before each level, buy the cheapest item the coins cover
           --language NAME    show texts in this language
           --demo-stroke      demo scenes: draw a scripted stroke first (for screenshots)
+          --export-collection DIR
+                             write every kept piece to DIR as .glb, .stl and .3mf, list the files, exit
           --version          print the game's version
           --help             show this help
 
+        A run goes on until it is closed (the window, Ctrl+C, SIGTERM), --headless ones too, unless
+        --frames N, --screenshot or --autoplay with --levels K (K above 0) ends it.
+
         Keys: Esc goes back, F11 toggles full screen.
         """;
+
+    /// <summary>What the command line asked for that does nothing in this run, one sentence each.</summary>
+    public IReadOnlyList<string> Ignored()
+    {
+        var ignored = new List<string>();
+        if (!Autoplay && Levels > 0) ignored.Add("--levels counts the levels the bot finishes; without --autoplay it does nothing.");
+        if (!Autoplay && Shop) ignored.Add("--shop is the bot's shopping; without --autoplay it does nothing.");
+        if (DemoStroke && Scene?.StartsWith("demo-", StringComparison.Ordinal) != true) ignored.Add("--demo-stroke draws in the demo scenes (--scene demo-...); in this scene it does nothing.");
+        return ignored;
+    }
 
     /// <summary>The options, or the reason the command line makes no sense.</summary>
     public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -100,6 +116,7 @@ internal sealed record LaunchOptions
                 case "--demo-stroke": o = o with { DemoStroke = Flag() }; break;
                 case "--help" or "-h" or "-?": o = o with { Help = Flag() }; break;
                 case "--version": o = o with { Version = Flag() }; break;
+                case "--export-collection": o = o with { ExportCollection = Value() }; break;
                 default: return (null, $"Unknown option '{args[i]}'.");
             }
             if (error is not null) return (null, error);
@@ -107,6 +124,7 @@ internal sealed record LaunchOptions
 
         if (o.Scene is { Length: 0 }) return (null, "--scene needs a scene name.");
         if (o.DataDir is { Length: 0 }) return (null, "--data-dir needs a folder.");
+        if (o.ExportCollection is { Length: 0 }) return (null, "--export-collection needs a folder.");
         if (o.LevelFile is { Length: 0 }) return (null, "--level-file needs a level file.");
         if (o.Screenshot is { } shot)
         {

@@ -7,7 +7,7 @@ using Filament.Engine;
 namespace Filament;
 
 /// <summary>Sets up the data folder, settings and log, opens the scene and runs it in a window or headless.</summary>
-internal sealed class Launcher(LaunchOptions options, IReadOnlyList<string> environmentNotes)
+internal sealed class Launcher(LaunchOptions options, IReadOnlyList<string> startNotes)
 {
     /// <summary>The scene shown while the game scene is not part of the build.</summary>
     public const string FallbackScene = EngineTestScene.SceneName;
@@ -47,7 +47,8 @@ internal sealed class Launcher(LaunchOptions options, IReadOnlyList<string> envi
         var exitCode = 1;
         try
         {
-            foreach (var note in environmentNotes) Log.Warning(note);
+            // What the environment or the command line asked for that this run does otherwise, or not at all.
+            foreach (var note in startNotes) Log.Warning(note);
             if (folderProblem is not null)
                 Log.Warning($"The data folder '{dataDir}' cannot be created ({folderProblem}); this run keeps its settings in memory only. Choose another folder with --data-dir.");
             if (claim?.SetAside is { } setAside)
@@ -92,6 +93,7 @@ internal sealed class Launcher(LaunchOptions options, IReadOnlyList<string> envi
     private int RunLogged(string dataDir)
     {
         Log.Info($"Filament {Application.Version} starting; data folder '{dataDir}'.");
+        if (options.ExportCollection is { } backup) return CollectionBackup.Run(dataDir, backup);
         // Layout measures with the real fonts, in a window and headless alike, so both break lines the same way.
         TextMeasure.Install();
         Text.DefaultFont ??= GameFonts.Regular;

@@ -25,7 +25,7 @@ internal static class Program
             Console.WriteLine($"Filament {Filament.Engine.Application.Version}");
             return 0;
         }
-        return new Launcher(options, environment).Run();
+        return new Launcher(options, [.. environment, .. options.Ignored()]).Run();
     }
 
     // A Windows console (and a redirect of one) writes in the machine's old code page by default, where the

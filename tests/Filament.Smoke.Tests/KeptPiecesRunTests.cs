@@ -39,4 +39,35 @@ public sealed class KeptPiecesRunTests : IDisposable
             scene.Unload();
         }
     }
+
+    [Fact]
+    public void Export_collection_writes_every_kept_piece_as_three_files_lists_them_and_never_overwrites()
+    {
+        var play = ExecutableRun.WithoutDisplay("--headless", "--autoplay", "--levels", "2", "--data-dir", _folder);
+        Assert.True(play.ExitCode == 0, $"exit {play.ExitCode}\n{play.Output}\n{play.Errors}");
+        var backup = Path.Combine(_folder, "backup");
+
+        var first = ExecutableRun.WithoutDisplay("--data-dir", _folder, "--export-collection", backup);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}\n{first.Output}\n{first.Errors}");
+        var written = Directory.GetFiles(backup).Order().ToList();
+        Assert.Equal(6, written.Count);
+        Assert.Equal(["3mf", "3mf", "glb", "glb", "stl", "stl"], written.Select(f => Path.GetExtension(f)[1..]).Order());
+        foreach (var file in written) Assert.Contains(file, first.Output, StringComparison.Ordinal);
+        Assert.Contains("6 files written for 2 pieces.", first.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain(written, f => f.EndsWith(".part", StringComparison.Ordinal));
+
+        // A second backup into the same folder adds files beside the first ones.
+        var before = written.ToDictionary(f => f, File.ReadAllBytes);
+        var second = ExecutableRun.WithoutDisplay("--data-dir", _folder, "--export-collection", backup);
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.Output}\n{second.Errors}");
+        Assert.Equal(12, Directory.GetFiles(backup).Length);
+        foreach (var (file, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(file));
+
+        // A folder that cannot be made is reported, not a crash.
+        var blocked = Path.Combine(_folder, "a file");
+        File.WriteAllText(blocked, "");
+        var refused = ExecutableRun.WithoutDisplay("--data-dir", _folder, "--export-collection", Path.Combine(blocked, "backup"));
+        Assert.Equal(1, refused.ExitCode);
+        Assert.Contains("could not be exported", refused.Output + refused.Errors, StringComparison.Ordinal);
+    }
 }

@@ -47,4 +47,26 @@ public class LaunchOptionsTests
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
+
+    [Theory]
+    [InlineData("--levels", "3")]
+    [InlineData("--shop")]
+    [InlineData("--demo-stroke")]
+    [InlineData("--demo-stroke", "--scene", "game")]
+    public void An_option_that_does_nothing_in_its_run_is_named(params string[] args)
+    {
+        var (o, _) = LaunchOptions.Parse(args);
+        Assert.Contains(args[0], Assert.Single(o!.Ignored()), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--autoplay", "--levels", "3", "--shop")]
+    [InlineData("--autoplay", "--levels", "0")]
+    [InlineData("--scene", "demo-canvas", "--demo-stroke")]
+    [InlineData("--headless", "--frames", "5")]
+    public void Options_that_work_together_are_not_named(params string[] args)
+    {
+        var (o, _) = LaunchOptions.Parse(args);
+        Assert.Empty(o!.Ignored());
+    }
 }

@@ -67,11 +67,18 @@ internal sealed class WorldShader : IDisposable
         uniform float u_time;
         uniform float u_frontIsGlFront;
         // Light that adds up past white rolls off instead of clipping, so brightly lit pastels keep their colour.
+        // Rolled off channel by channel, a lit orange would lose its red first and turn yellow; rolled off by
+        // its brightest channel it keeps its hue. Most of the roll-off keeps the hue, a little of it still
+        // whitens, so a highlight reads as shine.
         vec3 softClip(vec3 c)
         {
             const float knee = 0.8;
             vec3 over = max(c - knee, 0.0);
-            return min(c, vec3(knee)) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
+            vec3 each = min(c, vec3(knee)) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
+            float peak = max(max(c.r, c.g), c.b);
+            if (peak <= knee) return c;
+            float rolled = knee + (1.0 - knee) * (1.0 - exp(-(peak - knee) / (1.0 - knee)));
+            return mix(each, c * (rolled / peak), 0.8);
         }
         void main()
         {

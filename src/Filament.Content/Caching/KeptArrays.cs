@@ -96,13 +96,21 @@ public sealed class KeptArrays<T> where T : unmanaged
     private void TryStore(string path, string key, T[] data)
     {
         // A file the next launch would not read back is not worth writing.
-        if ((long)data.Length * Marshal.SizeOf<T>() + key.Length * 3L + 64 > MaxFileBytes) return;
+        var size = (long)data.Length * Marshal.SizeOf<T>() + key.Length * 3L + 64;
+        if (size > MaxFileBytes) return;
+        var folder = Path.GetDirectoryName(path)!;
+        // The player's saves come first: on a nearly full disk the arrays are made again next launch instead.
+        if (!DiskSpace.LeavesReserve(folder, size))
+        {
+            if (Interlocked.Exchange(ref _writeProblemLogged, 1) == 0)
+                Log.Warning($"{_what} are not kept in '{folder}': its disk has {DiskSpace.FreeBytes(folder) / (1 << 20)} MB free, which the game's saves need more; they are made again at each launch.");
+            return;
+        }
         // Written aside and moved into place, so a launch stopped halfway never leaves half a file under the real name.
         var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
             // Like everything in the player's data folder, readable by the player only.
-            var folder = Path.GetDirectoryName(path)!;
             if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
             else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             using (var writer = new BinaryWriter(SafeFile.CreateNew(temp)))

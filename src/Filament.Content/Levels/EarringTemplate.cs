@@ -241,11 +241,11 @@ public static class EarringTemplate
 
     /// <summary>
     /// The cards side by side in one texture: each shows its own lines boldly in the step's colour, the
-    /// lines of earlier steps faintly (what is already drawn there), on soft paper.
+    /// lines of earlier steps faintly (what is already drawn there), on soft paper, or on dusk-coloured paper
+    /// when the step's filament is too pale to stand out from the soft one (white, cream, butter yellow).
     /// </summary>
     private static Texture2D GuideAtlas(IReadOnlyList<EarringStep> steps, Vector2[][] cards, string[] colors)
     {
-        var paper = Parts.Hex("#FFF7FA");
         var faint = Parts.Hex("#EBD3DF");
         var boxes = cards.Select(c => (Min: new Vector2(c.Min(p => p.X), c.Min(p => p.Y)), Max: new Vector2(c.Max(p => p.X), c.Max(p => p.Y)))).ToArray();
         var segments = steps.Select(s => s.Lines.SelectMany(Segments).ToArray()).ToArray();
@@ -263,12 +263,25 @@ public static class EarringTemplate
             var column = Math.Min(n - 1, (int)(u * n));
             var box = boxes[column];
             var q = box.Min + new Vector2((u * n - column) * (box.Max.X - box.Min.X), v * (box.Max.Y - box.Min.Y));
-            var c = paper;
+            var c = Paper(colors[Math.Min(column, colors.Length - 1)]);
             for (var s = 0; s < column; s++) c = ContentTextures.Blend(c, faint, ContentTextures.Band(NearestWithin(segments[s], q, GuideHalfWidth), GuideHalfWidth));
             var ink = Ink(colors[Math.Min(column, colors.Length - 1)]);
             return ContentTextures.Blend(c, ink, Smooth(ContentTextures.Band(NearestWithin(segments[column], q, GuideHalfWidth), GuideHalfWidth)));
         }, "earring guides", key);
     }
+
+    /// <summary>The card paper most steps are drawn on.</summary>
+    public static readonly Color SoftPaper = Parts.Hex("#FFF7FA");
+
+    /// <summary>The card paper of a step whose filament is too pale for the soft paper.</summary>
+    public static readonly Color DuskPaper = Parts.Hex("#8C7BB8");
+
+    /// <summary>How far a filament's brightness must stand from its card's (a contrast ratio) to read as a line.</summary>
+    public const float MinimumFilamentContrast = 1.5f;
+
+    /// <summary>The paper a step in <paramref name="hex"/> filament is drawn on: the soft one unless the filament would vanish on it.</summary>
+    public static Color Paper(string hex) =>
+        Parts.Contrast(Parts.Hex("#" + hex), SoftPaper) >= MinimumFilamentContrast ? SoftPaper : DuskPaper;
 
     /// <summary>The step's filament colour, a little deeper so a pale colour still reads on paper.</summary>
     private static Color Ink(string hex)

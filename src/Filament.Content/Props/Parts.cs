@@ -36,4 +36,13 @@ public static class Parts
     public static Material SeeThrough(Color color) => new(ShaderKind.SeeThrough) { Color = color, RenderMode = RenderMode.Transparent };
 
     public static Color Hex(string text) => Color.TryParseHtmlString(text, out var c) ? c : throw new ArgumentException($"Not a colour: {text}", nameof(text));
+
+    /// <summary>The contrast ratio of two colours' relative luminances (1 for equal, 21 for black on white), as for text.</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
 }

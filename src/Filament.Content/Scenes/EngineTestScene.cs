@@ -1,4 +1,5 @@
 using Filament.Engine;
+using Filament.Game;
 
 namespace Filament.Content;
 
@@ -38,7 +39,7 @@ public static class EngineTestScene
 
         var tube = Solid("Filament", Tube(Helix, rings: 200, sides: 16, radius: 0.07f), new Material(ShaderKind.Filament) { Color = new Color(0.95f, 0.35f, 0.55f) });
         tube.Transform.Position = new Vector3(-0.55f, 0.1f, 0.3f);
-        tube.AddComponent<Spin>().DegreesPerSecond = 25f;
+        tube.AddComponent<SteadySpin>().DegreesPerSecond = 25f;
 
         var ball = Solid("Ball", Sphere(0.42f, 32, 20), new Material(ShaderKind.Lit) { Color = new Color(0.3f, 0.62f, 0.95f) });
         ball.Transform.Position = new Vector3(0.75f, 0.42f, 0.2f);
@@ -284,22 +285,5 @@ public static class EngineTestScene
             }
         t.Apply();
         return t;
-    }
-
-    private sealed class Spin : Behaviour
-    {
-        public float DegreesPerSecond;
-
-        protected override void Update() => Transform.Rotate(new Vector3(0f, DegreesPerSecond * Time.DeltaTime, 0f));
-    }
-
-    /// <summary>Sweeps a radial fill round and round, so a screenshot shows it part-filled and a window shows it moving.</summary>
-    private sealed class FillSweep : Behaviour
-    {
-        protected override void Update()
-        {
-            var image = GetComponent<Image>();
-            if (image != null) image.FillAmount = 0.35f + 0.6f * (0.5f + 0.5f * MathF.Sin(Time.Now * 1.5f));
-        }
     }
 }

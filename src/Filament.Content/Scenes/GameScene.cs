@@ -86,7 +86,7 @@ public static class GameScene
         manager.mBlastEffect = Blast();
         StartUpTrace.Mark("templates begin");
         LevelShelf.Stock(manager.GameObject, manager, templates.Transform, animator,
-            options.DeferLevelTemplates ? CharacterManager.ModelIndexFor(Prefs.GetInt("level", 1), PlayOrder.Count) : null);
+            options.DeferLevelTemplates ? LevelNumbers.ModelIndexFor(Prefs.GetInt("level", 1), PlayOrder.Count) : null);
         StartUpTrace.Mark("templates built");
         manager.paint = Proportion.Enlarge(RoomProps.PaintPot());
         manager.modelrotation = rotation;

@@ -64,8 +64,8 @@ internal static class FinishScreen
 
         // The piece leaves the game as files for a 3D viewer or a printer; the line under the photo says where they went.
         ui.btn_export = PictureButton("btn_export", panel, s.RoundExport, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81 - 190));
-        ui.btn_export.Caption = Label("txt_export", panel, "Export", 34, Plum, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81 - 190 - 100), new Vector2(200, 50), key: TextKeys.FinishExport).RectTransform;
-        ui.txt_exported = Label("txt_exported", panel, "", 30, Plum, Anchor.Bottom, new Vector2(0, 360), new Vector2(980, 90));
+        ui.btn_export.Caption = Label("txt_export", panel, "Export", 34, White, Anchor.TopRight, new Vector2(-40 - 75, -44 - 81 - 190 - 100), new Vector2(200, 50), key: TextKeys.FinishExport, shadow: true).RectTransform;
+        ui.txt_exported = Label("txt_exported", panel, "", 30, White, Anchor.Bottom, new Vector2(0, 360), new Vector2(980, 90), shadow: true);
 
         var marker = Node("moveMoney", finish, Anchor.Bottom, collectAt, new Vector2(10, 10));
         marker.GameObject.SetActive(false);

@@ -67,9 +67,10 @@ internal static class GalleryScreen
     private static GameObject CellTemplate(Transform templates, ScreenSprites s, Vector2 size)
     {
         var cell = PictureButton("gallery_cell", templates, s.GalleryCell, Anchor.Top, Vector2.Zero, size);
-        Picture("photo", cell.Transform, s.CardLoading, Anchor.Centre, new Vector2(0, 38), new Vector2(ScreenSprites.CardPhotoWidth, ScreenSprites.CardPhotoHeight));
-        Label("note", cell.Transform, "", 36, PlumSoft, Anchor.Centre, new Vector2(0, -90), new Vector2(ScreenSprites.CardPhotoWidth - 30, 110));
-        Label("name", cell.Transform, "", 40, Plum, Anchor.Bottom, new Vector2(0, 50), new Vector2(size.X - 40, 64));
+        Picture("photo", cell.Transform, s.CardLoading, Anchor.Centre, new Vector2(0, 50), new Vector2(ScreenSprites.CardPhotoWidth, ScreenSprites.CardPhotoHeight));
+        Label("note", cell.Transform, "", 36, PlumSoft, Anchor.Centre, new Vector2(0, -78), new Vector2(ScreenSprites.CardPhotoWidth - 30, 110));
+        // Room for two lines, so a long name wraps at the size every card's name has instead of shrinking.
+        Label("name", cell.Transform, "", 34, Plum, Anchor.Bottom, new Vector2(0, 48), new Vector2(size.X - 40, 80));
         return cell.GameObject;
     }
 
@@ -80,7 +81,8 @@ internal static class GalleryScreen
         gallery.btn_back = PictureButton("btn_viewer_back", viewer, s.RoundBack, Anchor.TopLeft, new Vector2(40 + 75, -44 - 81));
         gallery.btn_back.GameObject.AddComponent<PressOnBack>();
         var ribbon = Picture("viewer_ribbon", viewer, s.Ribbon, Anchor.Top, new Vector2(0, -300));
-        gallery.txt_pieceName = Label("txt_piece_name", ribbon.Transform, "", 54, White, Anchor.Centre, new Vector2(0, 12), new Vector2(520, 96), shadow: true);
+        // One line inside the ribbon's stitching: a long name shrinks rather than wrapping across the stitches.
+        gallery.txt_pieceName = Label("txt_piece_name", ribbon.Transform, "", 54, White, Anchor.Centre, new Vector2(0, 12), new Vector2(470, 66), shadow: true);
 
         gallery.txt_status = Label("txt_viewer_status", viewer, "", 34, Plum, Anchor.Bottom, new Vector2(0, 600), new Vector2(980, 110));
         gallery.btn_model = RoundWithCaption(viewer, s.RoundEye, "btn_model", "Model", TextKeys.GalleryModel, -400);

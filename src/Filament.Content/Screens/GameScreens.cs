@@ -67,6 +67,8 @@ public static class GameScreens
         gallery.photoFolder = ui.photoAlbum.Folder;
         gallery.stand = GalleryStand.Build();
 
+        ui.saveNotice = SaveNoticeStrip.Build(root, sprites);
+
         var flash = Picture("flashLamp", root, sprites.White, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         flash.Color = new Color(1f, 1f, 1f, 0f);
         flash.GameObject.SetActive(false);

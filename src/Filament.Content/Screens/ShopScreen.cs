@@ -14,6 +14,7 @@ internal static class ShopScreen
     private const int Columns = 3;
     private static readonly Vector2 TileSize = new(270, 250);
     private const float TileGapX = 20f, TileGapY = 14f;
+    private const float PriceRow = 56f;
 
     public static void Build(UIManager ui, Transform canvas, ScreenSprites s)
     {
@@ -62,9 +63,10 @@ internal static class ShopScreen
     {
         var button = PictureButton("tile_" + item.Id, card, shop.Tile, Anchor.Top, position, TileSize);
         var t = button.Transform;
-        Picture("icon_" + item.Id, t, shop.Icon(item.Id), Anchor.Top, new Vector2(0, -72), new Vector2(120, 120));
-        Label("name_" + item.Id, t, ShopTexts.Name(item), 38, Plum, Anchor.Bottom, new Vector2(0, 84), new Vector2(250, 52), key: item.NameKey);
-        var coin = Picture("coin_" + item.Id, t, s.Coin, Anchor.Bottom, new Vector2(-62, 40), new Vector2(46, 46));
+        // Icon, name and price (or state) stacked clear of the frame a chosen tile draws along its edge.
+        Picture("icon_" + item.Id, t, shop.Icon(item.Id), Anchor.Top, new Vector2(0, -68), new Vector2(112, 112));
+        Label("name_" + item.Id, t, ShopTexts.Name(item), 38, Plum, Anchor.Bottom, new Vector2(0, 102), new Vector2(236, 50), key: item.NameKey);
+        var coin = Picture("coin_" + item.Id, t, s.Coin, Anchor.Bottom, new Vector2(-62, PriceRow), new Vector2(46, 46));
         var tile = button.GameObject.AddComponent<ShopTile>();
         tile.itemId = item.Id;
         tile.button = button;
@@ -72,7 +74,7 @@ internal static class ShopScreen
         tile.sprite_tile = shop.Tile;
         tile.sprite_chosen = shop.TileChosen;
         tile.priceCoin = coin.GameObject;
-        tile.txt_price = Label("price_" + item.Id, t, ShopTexts.Money(item.Price), 38, PlumSoft, Anchor.Bottom, new Vector2(ShopTile.PriceShift, 40), new Vector2(200, 50));
+        tile.txt_price = Label("price_" + item.Id, t, ShopTexts.Money(item.Price), 38, PlumSoft, Anchor.Bottom, new Vector2(ShopTile.PriceShift, PriceRow), new Vector2(200, 48));
         return tile;
     }
 }

@@ -31,7 +31,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     /// <summary>
     /// A label drawn beside the control rather than on it (the caption under a round button): the focus ring
-    /// goes round it too, so the ring never crosses the words that say what the control does.
+    /// goes round its words too (centred in the label's box), so the ring never crosses the words that say
+    /// what the control does.
     /// </summary>
     public RectTransform? Caption { get; set; }
 
@@ -43,6 +44,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             var r = ((RectTransform)Transform).ScreenRect;
             if (Caption is null || !EngineObject.Exists(Caption) || !Caption.GameObject.ActiveInHierarchy) return r;
             var c = Caption.ScreenRect;
+            // Only the words themselves: a caption's box is often wider than its word, and reaches under its neighbours'.
+            if (Caption.GetComponent<Text>() is { } words && words.Layout is { Width: > 0f } layout)
+            {
+                float w = MathF.Min(c.Width, layout.Width), h = MathF.Min(c.Height, layout.Height);
+                c = new Rect(c.Center.X - w / 2f, c.Center.Y - h / 2f, w, h);
+            }
             float x = MathF.Min(r.X, c.X), y = MathF.Min(r.Y, c.Y);
             return new Rect(x, y, MathF.Max(r.XMax, c.XMax) - x, MathF.Max(r.YMax, c.YMax) - y);
         }

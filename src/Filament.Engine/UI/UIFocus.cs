@@ -206,6 +206,12 @@ public sealed class UIFocus
             _chosenByPlayer = true;
             _pressed = _focused;
             _focused!.OnSubmit();
+            // A panel the press opened shows its ring in this very frame, not the next.
+            if (KeyboardMode && _focused is not null && !StillFocusable(_focused))
+            {
+                Lose();
+                Regain();
+            }
             return;
         }
         Step(1, shown: false);

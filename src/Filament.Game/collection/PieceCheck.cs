@@ -6,8 +6,8 @@ namespace Filament.Game;
 /// <summary>
 /// Whether a kept piece can be built, shown and exported: every number finite and inside the game's world,
 /// every stroke with two distinct points, thicknesses and scales of a tube the game could have drawn. A piece
-/// file can hold anything (a hand edit, another tool, a damaged disk), and a number the tube code or a
-/// file writer cannot take (a scale of 0, an offset of 3e38) turns into a mesh of NaNs or an exception deep
+/// file can hold anything (a hand edit, another tool, a damaged disk), and a number the tube code or an
+/// export cannot take (a scale of 0, an offset of 3e38) turns into a mesh of NaNs or an exception deep
 /// in a writer. The collection checks every piece it reads, and the stand and the exports check again
 /// whatever they are given, so a piece that fails is shown as damaged and never built or exported.
 /// </summary>
@@ -66,24 +66,6 @@ public static class PieceCheck
         var q = stroke.Rotation;
         if (!float.IsFinite(q.X) || !float.IsFinite(q.Y) || !float.IsFinite(q.Z) || !float.IsFinite(q.W) || MathF.Abs(Quaternion.Dot(q, q) - 1f) > 1e-3f)
             return "has no usable rotation";
-        return null;
-    }
-
-    /// <summary>
-    /// Why <paramref name="shell"/> cannot go into a file, or null when it can: a tube built from a sound
-    /// stroke always passes, so a shell that fails means the tube code met a case it does not handle.
-    /// </summary>
-    public static string? Problem(PieceShell shell)
-    {
-        ArgumentNullException.ThrowIfNull(shell);
-        var reach = MaxCoordinate * (1f + MaxScale);
-        foreach (var v in shell.Vertices)
-            if (!InRange(v.X, -reach, reach) || !InRange(v.Y, -reach, reach) || !InRange(v.Z, -reach, reach)) return $"has a {shell.Name} with a corner outside the game's world";
-        foreach (var n in shell.Normals)
-            if (!InRange(n.Magnitude, 0.999f, 1.001f)) return $"has a {shell.Name} with a broken surface";
-        if (shell.Normals.Length != shell.Vertices.Length || shell.Triangles.Length % 3 != 0) return $"has a {shell.Name} with a broken surface";
-        foreach (var t in shell.Triangles)
-            if ((uint)t >= (uint)shell.Vertices.Length) return $"has a {shell.Name} with a broken surface";
         return null;
     }
 

@@ -3,22 +3,25 @@ using Filament.Engine;
 
 namespace Filament.Game;
 
-/// <summary>Where an export went: the two files, or the reason there are none.</summary>
-public sealed record ExportResult(string? GlbPath, string? StlPath, string? Problem)
+/// <summary>Where an export went: the three files, or the reason there are none.</summary>
+public sealed record ExportResult(string? GlbPath, string? StlPath, string? ThreeMfPath, string? Problem)
 {
     public bool Succeeded => Problem is null;
 
     /// <summary>Whether the piece itself cannot be exported (it is damaged), rather than the disk refusing it.</summary>
     public bool PieceDamaged { get; init; }
 
-    public static ExportResult Failed(string problem) => new(null, null, problem);
+    public static ExportResult Failed(string problem) => new(null, null, null, problem);
+
+    /// <summary>The files written, in the order they were written.</summary>
+    public IEnumerable<string> Files => new[] { GlbPath, StlPath, ThreeMfPath }.OfType<string>();
 }
 
 /// <summary>One file written under a free name, with its size, or the reason it was not.</summary>
 public sealed record WrittenFile(string? Path, long Bytes, string? Problem);
 
 /// <summary>
-/// Writes a piece as a .glb and a .stl side by side in the player's pictures folder (a "Filament" folder
+/// Writes a piece as a .glb, a .stl and a .3mf side by side in the player's pictures folder (a "Filament" folder
 /// inside it), under a name that no file there has yet: an export never overwrites anything.
 /// </summary>
 public sealed class PieceExport(string folder)
@@ -38,29 +41,30 @@ public sealed class PieceExport(string folder)
         string.Create(CultureInfo.InvariantCulture, $"filament-level-{level:D3}-{when.ToLocalTime():yyyyMMdd-HHmmss}");
 
     /// <summary>
-    /// Writes <paramref name="piece"/>'s files from its <paramref name="shells"/>; the result names them or says
-    /// why it could not. Every file is written whole or not at all, and a failure leaves none of them.
+    /// Writes <paramref name="piece"/>'s files, made for printing from its strokes; the result names them or
+    /// says why it could not. Every file is written whole or not at all, and a failure leaves none of them.
     /// </summary>
-    public ExportResult Write(KeptPiece piece, IReadOnlyList<PieceShell> shells)
+    public ExportResult Write(KeptPiece piece)
     {
         ArgumentNullException.ThrowIfNull(piece);
-        ArgumentNullException.ThrowIfNull(shells);
         var stem = StemFor(piece.Level, piece.Date);
-        if ((PieceCheck.Problem(piece) ?? shells.Select(PieceCheck.Problem).FirstOrDefault(p => p is not null)) is { } damage)
+        if (PieceCheck.Problem(piece) is { } damage)
         {
             Log.Warning($"Export: the piece {piece.Id} {damage}; it is not exported.");
             return ExportResult.Failed(damage) with { PieceDamaged = true };
         }
-        if (shells.Count == 0) return ExportResult.Failed("the piece has no strokes");
-        byte[] glb, stl;
+        if (piece.Strokes.Count == 0) return ExportResult.Failed("the piece has no strokes");
+        byte[] glb, stl, threeMf;
         try
         {
-            glb = GlbExport.Write(shells, stem);
-            stl = StlExport.Write(shells, stem);
+            var printable = PrintableSolid.Of(piece.Strokes);
+            glb = GlbExport.Write(printable, stem);
+            stl = StlExport.Write(printable, stem);
+            threeMf = ThreeMfExport.Write(printable, stem);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // The shells passed their checks, so this is a fault of the writers; the player still gets a message, not a stall.
+            // The piece passed its checks, so this is a fault of the export; the player still gets a message, not a stall.
             Log.Error($"Export: the piece {piece.Id} could not be put into files: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             return ExportResult.Failed(e.Message);
         }
@@ -73,10 +77,11 @@ public sealed class PieceExport(string folder)
                 var name = n == 1 ? stem : string.Create(CultureInfo.InvariantCulture, $"{stem} ({n})");
                 var glbPath = Path.Combine(Folder, name + ".glb");
                 var stlPath = Path.Combine(Folder, name + ".stl");
-                if (Taken(glbPath) || Taken(stlPath)) continue;
-                if (!TryWriteAll([(glbPath, glb), (stlPath, stl)])) continue;
-                Log.Info($"Export: {glbPath} and {Path.GetFileName(stlPath)} written.");
-                return new ExportResult(glbPath, stlPath, null);
+                var threeMfPath = Path.Combine(Folder, name + ".3mf");
+                if (Taken(glbPath) || Taken(stlPath) || Taken(threeMfPath)) continue;
+                if (!TryWriteAll([(glbPath, glb), (stlPath, stl), (threeMfPath, threeMf)])) continue;
+                Log.Info($"Export: {glbPath}, {Path.GetFileName(stlPath)} and {Path.GetFileName(threeMfPath)} written.");
+                return new ExportResult(glbPath, stlPath, threeMfPath, null);
             }
             return ExportResult.Failed($"every name for '{stem}' is taken in '{Folder}'");
         }

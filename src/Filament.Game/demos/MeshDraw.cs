@@ -5,30 +5,17 @@ namespace Filament.Game;
 /// <summary>
 /// Draws tubes with the mouse on 3D surfaces: while the left button is held over a surface on the layers
 /// <see cref="drawOn"/>, the hit points (lifted off the surface) become the points of a tube made from
-/// <see cref="meshMakerObject"/>, with a thin line renderer previewing the stroke.
+/// <see cref="StrokeDrawer{TLine}.meshMakerObject"/>, with a thin line renderer previewing the stroke.
 /// </summary>
-public class MeshDraw : Behaviour
+public class MeshDraw : StrokeDrawer<LineRenderer>
 {
-    /// <summary>Raised when a stroke's first point is taken; carries the new tube (or none) and its preview line (or none).</summary>
-    public sealed class StartEvent : StrokeEvent { }
-
-    /// <summary>Raised when the button is let go; carries the stroke's tube and preview line.</summary>
-    public sealed class FinishEvent : StrokeEvent { }
-
     public bool drawLine = true;
     public AnimationCurve? lineWidth;
     public Material? lineMaterial;
     public LineRenderer? currentLine;
     public int drawOn = Layers.DefaultRaycastLayers;
     public Camera? mainCamera;
-    public List<Vector3>? linePositions;
     public float zFightOffset = 0.01f;
-    public float minVertDistance = 0.15f;
-    public bool drawMeshRuntime = true;
-    public GameObject? meshMakerObject;
-    public MeshMaker? meshMaker;
-    public StartEvent startCallback = new();
-    public FinishEvent finishCallback = new();
 
     // A press that lands on a button is a click, not a stroke, even where a surface lies behind the button.
     [NonSerialized] private bool _pressOnUI;
@@ -76,9 +63,7 @@ public class MeshDraw : Behaviour
     /// </summary>
     public void CreateMesh()
     {
-        if (meshMakerObject == null) return;
-        var tube = Instantiate(meshMakerObject);
-        var maker = tube.GetComponent<MeshMaker>();
+        var maker = CopyTubeTemplate();
         if (maker != null) meshMaker = maker;
     }
 
@@ -109,8 +94,6 @@ public class MeshDraw : Behaviour
         linePositions?.Clear();
         Log.Info("Drawing done");
     }
-
-    private static T? Live<T>(T? o) where T : EngineObject => o != null ? o : null;
 
     private static bool PointerOverUI() => EventSystem.Current is { } events && events.IsPointerOverGameObject();
 }

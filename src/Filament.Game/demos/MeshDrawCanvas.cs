@@ -5,34 +5,21 @@ namespace Filament.Game;
 /// <summary>
 /// Draws on a UI panel: while the pointer is pressed on the panel, its screen positions are collected, a
 /// flat <see cref="CanvasLine"/> under the panel previews the stroke, and a tube made from
-/// <see cref="meshMakerObject"/> is laid out from the same points in the horizontal plane of its own space,
+/// <see cref="StrokeDrawer{TLine}.meshMakerObject"/> is laid out from the same points in the horizontal plane of its own space,
 /// the panel's centre at the origin and one panel pixel worth <see cref="meshMakerDistanceScale"/> tube units.
 /// </summary>
-public class MeshDrawCanvas : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+public class MeshDrawCanvas : StrokeDrawer<CanvasLine>, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
-    /// <summary>Raised when a stroke's first point is taken; carries the new tube (or none) and its preview line (or none).</summary>
-    public sealed class StartEvent : CanvasStrokeEvent { }
-
-    /// <summary>Raised when the pointer is let go; carries the stroke's tube and preview line.</summary>
-    public sealed class FinishEvent : CanvasStrokeEvent { }
-
     public bool drawLine = true;
     public float lineWidth = 20f;
     public Color lineColor = new(0f, 0f, 0f, 1f);
     public CanvasLine? currentLine;
-    public List<Vector3>? linePositions;
-    public float minVertDistance = 0.15f;
-    public bool drawMeshRuntime = true;
-    public GameObject? meshMakerObject;
-    public MeshMaker? meshMaker;
     public float meshMakerDistanceScale = 0.25f;
     public bool isDown;
     public bool isIn;
     public RectTransform? rect;
     public Canvas? canvas;
     public Rect cRect;
-    public StartEvent startCallback = new();
-    public FinishEvent finishCallback = new();
 
     protected override void Start()
     {
@@ -116,9 +103,7 @@ public class MeshDrawCanvas : Behaviour, IPointerEnterHandler, IPointerExitHandl
     /// <summary>Copies the tube template at its own pose; the tube takes the template's material at its first rebuild.</summary>
     public void CreateMesh()
     {
-        if (meshMakerObject == null) return;
-        var tube = Instantiate(meshMakerObject);
-        var maker = tube.GetComponent<MeshMaker>();
+        var maker = CopyTubeTemplate();
         if (maker != null) meshMaker = maker;
     }
 
@@ -174,6 +159,4 @@ public class MeshDrawCanvas : Behaviour, IPointerEnterHandler, IPointerExitHandl
     }
 
     private static Rect PixelRect(Canvas c) => c.RectTransform is { } rt ? rt.ScreenRect : new Rect(0f, 0f, Screen.Width, Screen.Height);
-
-    private static T? Live<T>(T? o) where T : EngineObject => o != null ? o : null;
 }

@@ -45,15 +45,13 @@ public class ModelRotation : Behaviour
         var d = Transform.Rotation.EulerAngles.Y;
         if (d >= SeeThroughFrom && d <= SeeThroughTo && !isTrans)
         {
-            var manager = CharacterManager.Instance;
-            if (manager != null) manager.TransparentObj();
+            GameEvents.Of(GameObject.Scene).RaiseBackViewChanged(true);
             isTrans = true;
         }
         if ((d > SeeThroughTo || d < SeeThroughFrom) && isTrans)
         {
             isTrans = false;
-            var manager = CharacterManager.Instance;
-            if (manager != null) manager.NotTransparentObj();
+            GameEvents.Of(GameObject.Scene).RaiseBackViewChanged(false);
         }
     }
 

@@ -7,25 +7,13 @@ namespace Filament.Game;
 /// on the model in every frame it paints; the drawing controller ends the stroke; the palette sets the
 /// colour of the next tube.
 /// </summary>
-public class MyMeshDraw : Behaviour
+/// <remarks>Its events never carry a line: this drawer makes none.</remarks>
+public class MyMeshDraw : StrokeDrawer<LineRenderer>
 {
-    /// <summary>Raised when a stroke's first point is taken; carries the new tube (or none) and a line object the drawer never makes.</summary>
-    public sealed class StartEvent : StrokeEvent { }
-
-    /// <summary>Raised when a stroke ends; carries the stroke's tube (or none).</summary>
-    public sealed class FinishEvent : StrokeEvent { }
-
-    public List<Vector3>? linePositions;
     public float zFightOffset = 0.01f;
-    public float minVertDistance = 0.15f;
-    public bool drawMeshRuntime = true;
-    public GameObject? meshMakerObject;
-    public MeshMaker? meshMaker;
     public GameObject? test1;
     public Color mcolor = new(0f, 0f, 0f, 0f);
     public Camera? mainCamera;
-    public StartEvent startCallback = new();
-    public FinishEvent finishCallback = new();
     public int lastCount;
 
     /// <summary>The finish the next tubes are drawn with: the shop's choice, read when a level's drawing starts.</summary>
@@ -81,9 +69,7 @@ public class MyMeshDraw : Behaviour
 
     public void CreateMesh()
     {
-        if (meshMakerObject == null) return;
-        var tube = Instantiate(meshMakerObject);
-        var maker = tube.GetComponent<MeshMaker>();
+        var maker = CopyTubeTemplate();
         if (maker == null) return;
         maker.test2 = test1;
         maker.Init();
@@ -104,10 +90,9 @@ public class MyMeshDraw : Behaviour
         linePositions?.Clear();
     }
 
-    private static bool PenIsPainting()
+    private bool PenIsPainting()
     {
-        var manager = CharacterManager.Instance;
-        if (manager == null || manager.print3D == null || manager.print3D.Pen3D == null) return false;
-        return manager.print3D.Pen3D.isPainting;
+        var controller = GameContext.Of(GameObject.Scene).Get<Print3D>();
+        return controller != null && controller.Pen3D != null && controller.Pen3D.isPainting;
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using Filament.Engine;
-using Pinwheel;
 
 namespace Filament.Game;
 
@@ -49,7 +48,11 @@ public class Print3D : Behaviour
     // at each marker, but a step changes only once.
     [NonSerialized] private readonly HashSet<int> _doneSteps = new();
 
-    private static PrefebScript Model => CharacterManager.Instance!.mCurPrefabScript!;
+    // The level model on the desk, as the level manager put it there.
+    private PrefebScript Model => GameContext.Of(GameObject.Scene).Get<PrefebScript>()!;
+
+    /// <summary>Runs at creation: the scene's one drawing controller, which the level model hands its points to.</summary>
+    protected override void Awake() => GameContext.Of(GameObject.Scene).Set(this);
 
     /// <summary>Called by the level model when the drawing phase starts; the caller then sets <see cref="isGaming"/>.</summary>
     public void Init(List<GameObject> p)
@@ -66,7 +69,7 @@ public class Print3D : Behaviour
         else if (gameType == 0) Pen3D!.PlaceOn(p[3].Transform.Position);
 
         penModel!.Transform.LocalPosition = PenHover;
-        myMeshDraw!.Init(CharacterManager.Instance!.unitParent!.GetChild(1));
+        myMeshDraw!.Init(Model.Transform);
         Pen3D!.print3D = this;
     }
 
@@ -180,7 +183,7 @@ public class Print3D : Behaviour
                 history.Seal();
                 if (nowStep == 1)
                 {
-                    CharacterManager.Instance!.modelrotation!.StepRotation(SecondSideYaw);
+                    modelRotation!.StepRotation(SecondSideYaw);
                     test11 = false;
                     isPainting = false;
                     Pen3D!.isMoving = false;
@@ -233,11 +236,6 @@ public class Print3D : Behaviour
 
     private void EndLevel(PrefebScript model, int lastStepIndex)
     {
-        var args = new List<Dictionary<string, string>>
-        {
-            new() { ["levelid"] = GameRoot.Instance!.level.ToString(System.Globalization.CultureInfo.InvariantCulture) },
-        };
-        VIVevovevov.LogPageViewEndEventWithPage("levelpage", args);
         nowStep = 1;
         if (gameType == 0)
         {
@@ -251,7 +249,7 @@ public class Print3D : Behaviour
         // The finger is still down when the last marker goes; the level end will not see the release,
         // so the press ends here and the next level starts from a clean hold and a fresh stroke.
         Release();
-        CharacterManager.Instance!.EndGame();
+        GameEvents.Of(GameObject.Scene).RaiseLastStepDrawn();
     }
 
     /// <summary>Wipes the drawing and restores every marker point (the clear and home buttons).</summary>
@@ -324,7 +322,7 @@ public class Print3D : Behaviour
         if (audio != null) audio.PlaySoundByNameEffect(SoundNames.Drawdown);
     }
 
-    private static void SetHighlight(float on)
+    private void SetHighlight(float on)
     {
         var material = Model.nowMaterial;
         if (material != null) material.SetFloat("_ShinnyOn", on);

@@ -55,14 +55,6 @@ public class CharacterManager : YaSingleton<CharacterManager>
     public Print3D? print3D;
     public GameObject? mDesk;
 
-    /// <summary>The 0-based entry of <see cref="modelPrefeb"/> that level <paramref name="level"/> plays.</summary>
-    public static int ModelIndexFor(int level, int modelCount)
-    {
-        var r = level % modelCount;
-        if (r == 0) r = modelCount;
-        return r - 1;
-    }
-
     /// <summary>Entry <paramref name="index"/> of <see cref="modelPrefeb"/>, made first when the scene has not made it yet.</summary>
     public GameObject Template(int index) => makeTemplate is { } make ? make(index) : modelPrefeb[index];
 
@@ -88,10 +80,11 @@ public class CharacterManager : YaSingleton<CharacterManager>
             }
         }
 
-        var template = customTemplate ?? Template(ModelIndexFor(GameRoot.Instance!.level, modelPrefeb.Count));
+        var template = customTemplate ?? Template(LevelNumbers.ModelIndexFor(GameRoot.Instance!.level, modelPrefeb.Count));
         var model = Instantiate(template, unitParent);
         mCurPrefabScript = model.GetComponent<PrefebScript>();
         var prefab = mCurPrefabScript!;
+        GameContext.Of(GameObject.Scene).Set(prefab);
 
         prefab.NowMaterial(0);
         GameEvents.Of(GameObject.Scene).RaiseLevelBuilt(prefab.txt_homeBubble);
@@ -107,6 +100,35 @@ public class CharacterManager : YaSingleton<CharacterManager>
 
         if (prefab.gameType == 1) prefab.modelOfStep[0].SetActive(false);
         else if (prefab.gameType == 0) prefab.xiegen!.SetActive(false);
+    }
+
+    /// <summary>Runs at creation: the manager registers itself and listens to the drawing of its levels.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        var events = GameEvents.Of(GameObject.Scene);
+        events.LastStepDrawn += LastStepDrawn;
+        events.BackViewChanged += BackViewChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        var events = GameEvents.Of(GameObject.Scene);
+        events.LastStepDrawn -= LastStepDrawn;
+        events.BackViewChanged -= BackViewChanged;
+    }
+
+    // The drawing controller reports the end of the level page, and the level ends.
+    private void LastStepDrawn()
+    {
+        VIVevovevov.LogPageViewEndEventWithPage("levelpage", LevelArgs());
+        EndGame();
+    }
+
+    private void BackViewChanged(bool back)
+    {
+        if (back) TransparentObj();
+        else NotTransparentObj();
     }
 
     /// <summary>The player pressed start: music, analytics, the drawable part shown, drawing position.</summary>

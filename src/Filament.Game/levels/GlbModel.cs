@@ -26,7 +26,7 @@ public sealed record ModelMesh(Vector3[] Vertices, int[] Triangles)
 
 /// <summary>
 /// Binary glTF models for levels, read with SharpGLTF. glTF is right-handed, the game left-handed, so x is
-/// mirrored and triangles are wound the other way round, as <see cref="GlbExport"/> writes them. A model is
+/// mirrored and triangles are wound the other way round, both ways. A model is
 /// outside input: before SharpGLTF decodes anything, the file's own table of contents is checked against the
 /// caps (a sparse accessor can claim millions of triangles in a few bytes), and a model that points at any
 /// other file or address is refused, so reading one never opens anything but its own bytes.
@@ -95,8 +95,17 @@ public static class GlbModel
         model.Asset.Generator = "Filament";
         var gltfMesh = model.CreateMesh(name);
         var primitive = gltfMesh.CreatePrimitive();
-        primitive.SetVertexAccessor("POSITION", GlbExport.VertexAccessor(model, mesh.Vertices, 1f));
-        primitive.SetIndexAccessor(GlbExport.IndexAccessor(model, mesh.Triangles));
+        // x mirrored into glTF's right-handed space, so the triangles are wound the other way round.
+        var positions = mesh.Vertices.Select(v => new System.Numerics.Vector3(-v.X, v.Y, v.Z)).ToArray();
+        var indices = new uint[mesh.Triangles.Length];
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            indices[i] = (uint)mesh.Triangles[i];
+            indices[i + 1] = (uint)mesh.Triangles[i + 2];
+            indices[i + 2] = (uint)mesh.Triangles[i + 1];
+        }
+        primitive.SetVertexAccessor("POSITION", GlbExport.Vec3Accessor(model, positions));
+        primitive.SetIndexAccessor(GlbExport.IndexAccessor(model, indices));
         model.UseScene(name).CreateNode(name).Mesh = gltfMesh;
         return model.WriteGLB().ToArray();
     }

@@ -60,13 +60,4 @@ public sealed record LevelFile
     public string? Sweet { get; init; }
 
     public int MarkerCount => Steps.Sum(s => s.Markers.Count);
-
-    /// <summary>The text for <paramref name="language"/>, else the English one, else any.</summary>
-    public static string TextFor(IReadOnlyDictionary<string, string> texts, string language)
-    {
-        ArgumentNullException.ThrowIfNull(texts);
-        if (texts.TryGetValue(language, out var text)) return text;
-        if (texts.TryGetValue("English", out text)) return text;
-        return texts.Values.FirstOrDefault() ?? "";
-    }
 }

@@ -1,4 +1,5 @@
 using Filament.Engine;
+using Filament.Game;
 
 namespace XQSDK;
 
@@ -47,10 +48,14 @@ public class AdsManager : Behaviour
     public const string REWARD_COMPLETE = "REWARD_COMPLETE";
     public const string NEED_SHOW_GDPR = "NEED_SHOW_GDPR";
 
-    /// <summary>The first ads manager created.</summary>
-#pragma warning disable CA2211 // the SDK's documented entry point for game code and the stand-in ad panel
-    public static AdsManager? instance;
-#pragma warning restore CA2211
+#pragma warning disable IDE1006 // the SDK's documented entry point for game code and the stand-in ad panel
+    /// <summary>The first ads manager created in the active scene; it goes with its scene.</summary>
+    public static AdsManager? instance
+    {
+        get => GameContext.Find<AdsManager>();
+        set => GameContext.Put(value);
+    }
+#pragma warning restore IDE1006
 
     public AndroidJavaObject? AndroidAdsManager;
     public bool isInitAdsSucceed;
@@ -98,7 +103,8 @@ public class AdsManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance == null) instance = this;
+        var context = GameContext.Of(GameObject.Scene);
+        if (context.Get<AdsManager>() == null) context.Set(this);
         AndroidAdsManager = JavaHost.Instance(JavaClassName);
     }
 

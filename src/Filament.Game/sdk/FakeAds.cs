@@ -1,5 +1,6 @@
 using System.Collections;
 using Filament.Engine;
+using Filament.Game;
 
 namespace XQSDK;
 
@@ -9,9 +10,14 @@ namespace XQSDK;
 /// </summary>
 public class FakeAds : Behaviour
 {
-#pragma warning disable CA2211 // the SDK's documented entry point, like the ads manager's
-    public static FakeAds? instance;
-#pragma warning restore CA2211
+#pragma warning disable IDE1006 // the SDK's documented entry point, like the ads manager's
+    /// <summary>The first stand-in ad panel created in the active scene; it goes with its scene.</summary>
+    public static FakeAds? instance
+    {
+        get => GameContext.Find<FakeAds>();
+        set => GameContext.Put(value);
+    }
+#pragma warning restore IDE1006
 
     public GameObject? TopBanner;
     public GameObject? BottomBanner;
@@ -27,7 +33,8 @@ public class FakeAds : Behaviour
 
     protected override void Awake()
     {
-        if (instance == null) instance = this;
+        var context = GameContext.Of(GameObject.Scene);
+        if (context.Get<FakeAds>() == null) context.Set(this);
     }
 
     public void ShowBanner(bool top)

@@ -45,6 +45,12 @@ public sealed class GameEvents
     /// <summary>An earring's step was done and the next one draws with swatch <c>index</c> of the palette.</summary>
     public event Action<int>? StepColourChanged;
 
+    /// <summary>The drawing controller found the last step drawn: the level is over (the pen is up).</summary>
+    public event Action? LastStepDrawn;
+
+    /// <summary>The model was turned to its back (true) or away from it again (false).</summary>
+    public event Action<bool>? BackViewChanged;
+
     /// <summary>The last step is drawn: the level number; drawing is off and the presentation begins.</summary>
     public event Action<int>? LevelFinished;
 
@@ -68,6 +74,8 @@ public sealed class GameEvents
     public void RaiseStepChanged(int step, int state) => StepChanged?.Invoke(step, state);
     public void RaiseStepsReset() => StepsReset?.Invoke();
     public void RaiseStepColourChanged(int swatch) => StepColourChanged?.Invoke(swatch);
+    public void RaiseLastStepDrawn() => LastStepDrawn?.Invoke();
+    public void RaiseBackViewChanged(bool back) => BackViewChanged?.Invoke(back);
     public void RaiseLevelFinished(int level) => LevelFinished?.Invoke(level);
     public void RaiseShoeScanStarted() => ShoeScanStarted?.Invoke();
     public void RaisePresentationEnded() => PresentationEnded?.Invoke();

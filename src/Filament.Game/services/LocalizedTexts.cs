@@ -30,7 +30,7 @@ public static class LocalizedTexts
     public static string PieceName(int level, int templateCount)
     {
         if (templateCount <= 0) return LevelTitle(level);
-        var key = TextKeys.PieceName(CharacterManager.ModelIndexFor(level, templateCount) + 1);
+        var key = TextKeys.PieceName(LevelNumbers.ModelIndexFor(level, templateCount) + 1);
         var name = Translate(key);
         return name == key ? LevelTitle(level) : name;
     }

@@ -30,6 +30,7 @@ public static class TextKeys
     public const string ExportFailed = "export_failed";
     public const string ExportDamaged = "export_damaged";
     public const string GalleryDamaged = "gallery_damaged";
+    public const string SaveFailing = "save_failing";
     public const string GalleryTitle = "gallery_title";
     public const string GalleryEmpty = "gallery_empty";
     public const string GalleryExport = "gallery_export";

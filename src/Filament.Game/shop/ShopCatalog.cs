@@ -41,5 +41,5 @@ public static class ShopCatalog
     /// <summary>The shop item that puts <paramref name="finish"/> on the filament.</summary>
     public static ShopItem ForFinish(SurfaceFinish finish) => Finishes.First(i => i.Finish == finish);
 
-    private static int Rewards(int levels) => levels * UIManager.LevelReward;
+    private static int Rewards(int levels) => levels * Coins.LevelReward;
 }

@@ -77,7 +77,7 @@ public static class ShopStore
             if (!Prefs.HasKey(key)) continue;
             var stored = Prefs.GetInt(key, 0);
             if (stored is 0 or 1) continue;
-            StoredRanges.Replace(key, stored > 0 ? 1 : 0, "an item is bought or not", saved => saved is 0 or 1);
+            StoredValue.Replace(key, stored > 0 ? 1 : 0, "an item is bought or not", saved => saved is 0 or 1);
         }
         foreach (var kind in Enum.GetValues<ShopItemKind>())
         {

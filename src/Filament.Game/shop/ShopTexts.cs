@@ -51,5 +51,5 @@ public static class ShopTexts
     }
 
     /// <summary>A coin amount in plain decimal digits, as the home and finish screens show the total: the same money reads the same everywhere.</summary>
-    public static string Money(int coins) => UIManager.MoneyText(coins);
+    public static string Money(int coins) => Coins.Text(coins);
 }

@@ -161,14 +161,14 @@ public sealed partial class UIGallery : Behaviour
         ShowGrid(index);
     }
 
-    /// <summary>The piece on the stand as .glb and .stl in the pictures folder; the status line says where.</summary>
+    /// <summary>The piece on the stand as .glb, .stl and .3mf in the pictures folder; the status line says where.</summary>
     public void ExportOpen()
     {
         Click();
         if (_open is null || export is null || stand == null || stand.PieceRoot == null || IsRecording) return;
         // An export is always of the whole piece, wherever a replay stands.
         LeaveReplay();
-        var result = export.Write(_open, PieceShells.Of(stand.PieceRoot, stand.Tubes));
+        var result = export.Write(_open);
         txt_status!.Content = UIManager.ExportMessage(result);
     }
 
@@ -562,7 +562,7 @@ public sealed partial class UIGallery : Behaviour
     {
         var manager = CharacterManager.Instance;
         if (manager == null || manager.modelPrefeb.Count == 0) return null;
-        return manager.Template(CharacterManager.ModelIndexFor(level, manager.modelPrefeb.Count));
+        return manager.Template(LevelNumbers.ModelIndexFor(level, manager.modelPrefeb.Count));
     }
 
     private static void Click()

@@ -92,6 +92,8 @@ public class UIManager : Behaviour
 
     /// <summary>The settings card's line that shows a legal page's address when no browser could open it.</summary>
     public LegalPageNotice? legalNotice;
+    /// <summary>The strip over every screen while progress is not being saved.</summary>
+    public SaveNotice? saveNotice;
 
     /// <summary>Keeps a PNG copy of every photo in the player's data folder; none in tests that do not ask.</summary>
     [NonSerialized] public PhotoAlbum? photoAlbum;
@@ -112,7 +114,7 @@ public class UIManager : Behaviour
     [NonSerialized] private ShopController? _shop;
 
     /// <summary>The coins a finished level pays unless the scene sets another reward.</summary>
-    public const int LevelReward = 500;
+    public const int LevelReward = Coins.LevelReward;
 
     /// <summary>Seconds the finish screen's total takes to count up to the new total.</summary>
     public const float MoneyCountTime = 1f;
@@ -142,7 +144,7 @@ public class UIManager : Behaviour
     public const int RewardCoins = 10, RewardCoinWaitLevel = 0;
 
     /// <summary>The switches' stored press counters, in the order they are applied.</summary>
-    public static readonly string[] SwitchKeys = ["music", "sound", "shake"];
+    public static IReadOnlyList<string> SwitchKeys => StoredRanges.SwitchKeys;
 
     public HomeController Home => _home ??= new HomeController(this);
     public GamingController Gaming => _gaming ??= new GamingController(this);
@@ -250,7 +252,7 @@ public class UIManager : Behaviour
     public static string LevelTitle(int level) => LocalizedTexts.LevelTitle(level);
 
     /// <summary>A money total in plain decimal digits.</summary>
-    public static string MoneyText(int money) => money.ToString(CultureInfo.InvariantCulture);
+    public static string MoneyText(int money) => Coins.Text(money);
 
     /// <summary>What the player reads after an export: the folder the files are in, that the piece is damaged, or that the files could not be saved.</summary>
     public static string ExportMessage(ExportResult result)

@@ -28,8 +28,10 @@ public sealed class DeferredTemplatesTests
     [Fact]
     public void The_first_frame_makes_only_the_stored_levels_template_and_the_others_join_one_at_a_time_in_play_order()
     {
-        using var game = new GameHarness(level: PlayOrder.Count - 2, deferTemplates: true, frames: 1);
-        Assert.Equal(["level_crown_earring"], MadeTemplates(game));
+        var names = TemplateNames();
+        var count = PlayOrder.Count;
+        using var game = new GameHarness(level: count - 2, deferTemplates: true, frames: 1);
+        Assert.Equal([names[count - 3]], MadeTemplates(game));
         // A template joins the list once its guides are painted, at the latest a few frames after the one before it.
         var joined = MadeTemplates(game);
         for (var frame = 0; joined.Count < 4 && frame < 1 + 3 * LevelShelf.PaintingFrames; frame++)
@@ -40,7 +42,7 @@ public sealed class DeferredTemplatesTests
             joined.AddRange(added);
         }
         // After the last template the shelf wraps round to the first.
-        Assert.Equal(["level_crown_earring", "level_wine_glass_heel", "level_rainbow_earring", "level_stiletto"], joined);
+        Assert.Equal([names[count - 3], names[count - 2], names[count - 1], names[0]], joined);
     }
 
     [Fact]
@@ -63,6 +65,7 @@ public sealed class DeferredTemplatesTests
     [Fact]
     public void A_level_whose_template_is_not_made_yet_makes_it_when_it_starts()
     {
+        var names = TemplateNames();
         using var game = new GameHarness(deferTemplates: true);
         var manager = game.Manager;
         var shelf = manager.GetComponent<LevelShelf>()!;
@@ -72,7 +75,7 @@ public sealed class DeferredTemplatesTests
         GameRoot.Instance!.level = last;
         manager.NextLevel();
 
-        Assert.Equal("level_rainbow_earring", game.Model.Name);
+        Assert.Equal(names[last], game.Model.Name);
         Assert.Same(manager.modelPrefeb[last].GetComponent<PrefebScript>()!.animator, game.Model.animator);
         Assert.NotNull(game.Model.animator);
         Assert.NotEmpty(manager.allPoint);
@@ -90,6 +93,13 @@ public sealed class DeferredTemplatesTests
         using var game = new GameHarness(deferTemplates: true);
         Assert.Throws<ArgumentOutOfRangeException>(() => game.Manager.Template(PlayOrder.Count));
         Assert.Throws<ArgumentOutOfRangeException>(() => game.Manager.Template(-1));
+    }
+
+    /// <summary>The templates' names in play order, from a launch that makes them all first.</summary>
+    private static List<string> TemplateNames()
+    {
+        using var eager = new GameHarness();
+        return eager.Manager.modelPrefeb.Select(t => t.Name).ToList();
     }
 
     private static List<string> MadeTemplates(GameHarness game) =>

@@ -20,6 +20,18 @@ public sealed class LevelTemplateTests
     private const float StrokeGap = 0.26f;
 
     [Theory]
+    [InlineData("F4F1FF", true)]   // the rainbow's white
+    [InlineData("FFD166", true)]   // butter yellow
+    [InlineData("FF3D7F", false)]
+    [InlineData("6D4C9F", false)]
+    public void A_pale_filament_gets_a_card_it_stands_out_from(string filament, bool dusk)
+    {
+        var paper = EarringTemplate.Paper(filament);
+        Assert.Equal(dusk ? EarringTemplate.DuskPaper : EarringTemplate.SoftPaper, paper);
+        Assert.True(Parts.Contrast(Parts.Hex("#" + filament), paper) >= EarringTemplate.MinimumFilamentContrast);
+    }
+
+    [Theory]
     [MemberData(nameof(Levels))]
     public void A_template_has_steps_palette_markers_and_cameras_that_fit_together(int level)
     {

@@ -47,78 +47,78 @@ public sealed class KeptPieceTests
     }
 
     [Fact]
-    public void A_bot_drawn_piece_exported_from_the_finish_screen_reads_back_as_glb_and_stl_with_closed_outward_shells()
+    public void A_bot_drawn_piece_exported_from_the_finish_screen_reads_back_as_glb_stl_and_3mf_of_one_clean_body_on_the_plate()
     {
         using var game = new CollectionGame(level: 2, autoplay: true, levels: 1);
         var ui = UIManager.instance!;
         game.Game.RunUntil(() => ui.UIFinish!.ActiveSelf && ui.finishedPiece is not null, maxSeconds: AutoplayBot.LevelTimeout);
-        var manager = CharacterManager.Instance!;
-        var tubes = manager.print3D!.clearMyDraw!.allMeshes.Select(go => go.GetComponent<MeshMaker>()!).ToList();
-        var shells = PieceShells.Of(manager.mCurPrefabScript!.Transform, tubes);
-        Assert.True(shells.Count >= 2, "the bot drew fewer than two strokes");
+        var piece = ui.finishedPiece!;
+        var colours = piece.Strokes.Select(s => s.Colour).Distinct().ToList();
+        Assert.True(piece.Strokes.Count >= 2, "the bot drew fewer than two strokes");
 
         ui.btn_export!.OnClick.Invoke();
         var glbPath = Assert.Single(Directory.GetFiles(game.ExportFolder, "*.glb"));
         var stlPath = Assert.Single(Directory.GetFiles(game.ExportFolder, "*.stl"));
+        var threeMfPath = Assert.Single(Directory.GetFiles(game.ExportFolder, "*.3mf"));
         Assert.Contains(game.ExportFolder, ui.txt_exported!.Content, StringComparison.Ordinal);
 
-        var gltf = ModelRoot.Load(glbPath);
-        Assert.Equal(shells.Count, gltf.LogicalMeshes.Count);
-        for (var i = 0; i < shells.Count; i++)
-        {
-            var primitive = Assert.Single(gltf.LogicalMeshes[i].Primitives);
-            Assert.Equal(shells[i].Vertices.Length, primitive.GetVertexAccessor("POSITION").Count);
-            Assert.Equal(shells[i].Triangles.Length / 3, primitive.GetTriangleIndices().Count());
-            var colour = primitive.Material.FindChannel("BaseColor")!.Value.Color;
-            Assert.Equal(shells[i].Colour.R, colour.X, 5);
-            Assert.Equal(shells[i].Colour.G, colour.Y, 5);
-        }
-        Assert.Equal(shells.Select(s => s.Colour).Distinct().Count(), gltf.LogicalMaterials.Count);
+        var stl = SelfIntersections.OfStl(File.ReadAllBytes(stlPath));
+        PrintChecks.AssertOneCleanBody(stl, "the STL");
+        var (min, max) = PrintChecks.Bounds(stl);
+        Assert.Equal(0f, min.Z);
+        // An earring of a few centimetres lying on its face: a strand of 1.75 mm thick (give or take the pen's
+        // unevenness), or two where strands cross.
+        Assert.InRange(MathF.Max(max.X - min.X, max.Y - min.Y), 40f, 100f);
+        Assert.InRange(max.Z - min.Z, 1.5f, 2 * 2.2f);
 
-        var facets = StlReader.Read(File.ReadAllBytes(stlPath));
-        Assert.Equal(shells.Sum(s => s.Triangles.Length / 3), facets.Count);
-        var triangles = facets.Select(f => (f.A, f.B, f.C)).ToList();
-        ClosedShell.AssertEveryEdgeSharedByTwo(triangles, "the STL");
-        var at = 0;
-        foreach (var shell in shells)
+        var gltf = ModelRoot.Load(glbPath);
+        Assert.Equal(colours.Count, gltf.LogicalMeshes.Count);
+        Assert.Equal(colours.Count, gltf.LogicalMaterials.Count);
+        var glbTriangles = new List<(Vector3, Vector3, Vector3)>();
+        foreach (var mesh in gltf.LogicalMeshes)
         {
-            var own = triangles.GetRange(at, shell.Triangles.Length / 3);
-            at += own.Count;
-            ClosedShell.AssertNormalsPointOut(own, shell.Name + " in the STL");
+            var primitive = Assert.Single(mesh.Primitives);
+            var colour = primitive.Material.FindChannel("BaseColor")!.Value.Color;
+            Assert.Contains(colours, c => MathF.Abs(c.R - colour.X) < 1e-5f && MathF.Abs(c.G - colour.Y) < 1e-5f && MathF.Abs(c.B - colour.Z) < 1e-5f);
+            // glTF's +Y up is the plate's +Z: the same corners in millimetres, turned.
+            var positions = primitive.GetVertexAccessor("POSITION").AsVector3Array();
+            glbTriangles.AddRange(primitive.GetTriangleIndices().Select(t => (Mm(positions[t.A]), Mm(positions[t.B]), Mm(positions[t.C]))));
         }
-        foreach (var (normal, a, b, c) in facets)
-            Assert.True(Vector3.Dot(normal, Vector3.Cross(b - a, c - a)) >= 0f, "a facet's normal disagrees with its winding");
-        // Millimetres: the strand is a couple of millimetres thick, the piece a few centimetres across.
-        var size = triangles.Aggregate((Min: new Vector3(1e9f, 1e9f, 1e9f), Max: new Vector3(-1e9f, -1e9f, -1e9f)),
-            (box, t) => (Vector3.Min(box.Min, Vector3.Min(t.A, Vector3.Min(t.B, t.C))), Vector3.Max(box.Max, Vector3.Max(t.A, Vector3.Max(t.B, t.C)))));
-        var extent = size.Max - size.Min;
-        Assert.InRange(MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)), 10f, 200f);
+        var (glbMin, glbMax) = PrintChecks.Bounds(glbTriangles);
+        Assert.True((glbMin - min).Magnitude < 1e-3f && (glbMax - max).Magnitude < 1e-3f, $"the .glb spans {glbMin}–{glbMax}, the .stl {min}–{max}");
+
+        var model = ThreeMfReader.Read(File.ReadAllBytes(threeMfPath));
+        Assert.Equal("millimeter", model.Unit);
+        Assert.Equal(colours.Select(c => c.ToHex()).Order(), model.Objects.Select(o => o.Colour).Order());
+        foreach (var o in model.Objects) PrintChecks.AssertClosedAndOutward(o.Triangles, "3MF object " + o.Colour);
 
         // A second export never overwrites the first.
         var first = File.ReadAllBytes(glbPath);
         ui.btn_export.OnClick.Invoke();
         Assert.Equal(2, Directory.GetFiles(game.ExportFolder, "*.glb").Length);
+        Assert.Equal(2, Directory.GetFiles(game.ExportFolder, "*.3mf").Length);
         Assert.Equal(first, File.ReadAllBytes(glbPath));
     }
 
+    private static Vector3 Mm(System.Numerics.Vector3 metres) => new(metres.X * 1000f, -metres.Z * 1000f, metres.Y * 1000f);
+
     [Fact]
-    public void Every_tube_shell_of_a_rebuilt_piece_is_closed_and_faces_out_in_the_models_space()
+    public void Every_tube_of_a_rebuilt_piece_is_a_closed_shell_facing_out()
     {
         using var game = new CollectionGame(autoplay: true, levels: 1);
         game.PlayLevels(1);
         var piece = Assert.Single(new PieceCollection(game.Folder).LoadAll());
         var stand = new GameObject("stand").Transform;
-        stand.Position = new Vector3(3f, -1f, 2f);
-        stand.Rotation = Quaternion.Euler(0f, 70f, 0f);
-        var shells = PieceShells.Of(stand, PieceTubes.Build(piece, stand, new Material(ShaderKind.Filament)));
-        Assert.Equal(piece.Strokes.Count, shells.Count);
-        foreach (var shell in shells)
+        var tubes = PieceTubes.Build(piece, stand, new Material(ShaderKind.Filament));
+        Assert.Equal(piece.Strokes.Count, tubes.Count);
+        foreach (var tube in tubes)
         {
-            var triangles = Enumerable.Range(0, shell.Triangles.Length / 3)
-                .Select(t => (shell.Vertices[shell.Triangles[3 * t]], shell.Vertices[shell.Triangles[3 * t + 1]], shell.Vertices[shell.Triangles[3 * t + 2]]))
-                .ToList();
-            ClosedShell.AssertEveryEdgeSharedByTwo(triangles, shell.Name);
-            ClosedShell.AssertNormalsPointOut(triangles, shell.Name);
+            var mesh = tube.createdMesh!;
+            var v = mesh.Vertices;
+            var t = mesh.GetTriangles(0);
+            var triangles = Enumerable.Range(0, t.Length / 3).Select(i => (v[t[3 * i]], v[t[3 * i + 1]], v[t[3 * i + 2]])).ToList();
+            ClosedShell.AssertEveryEdgeSharedByTwo(triangles, tube.GameObject.Name);
+            ClosedShell.AssertNormalsPointOut(triangles, tube.GameObject.Name);
         }
     }
 

@@ -2,7 +2,7 @@ using Filament.Engine;
 
 namespace Filament.Game.Tests.Collection;
 
-/// <summary>An export writes both files or leaves nothing, and says why when it cannot.</summary>
+/// <summary>An export writes all three files or leaves nothing, and says why when it cannot.</summary>
 public sealed class PieceExportTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("filament-export-").FullName;
@@ -18,25 +18,16 @@ public sealed class PieceExportTests : IDisposable
         Strokes = [new KeptStroke { Points = [Vector3.Zero, Vector3.One], HalfWidths = [new Vector2(0.05f, 0.05f), new Vector2(0.05f, 0.05f)] }],
     };
 
-    /// <summary>A closed box, as a tube's shell would come.</summary>
-    private static PieceShell Box(Vector3 corner = default)
-    {
-        var v = new Vector3[8];
-        for (var i = 0; i < 8; i++) v[i] = corner + new Vector3(i & 1, (i >> 1) & 1, (i >> 2) & 1);
-        int[] t = [0, 2, 1, 1, 2, 3, 4, 5, 6, 5, 7, 6, 0, 1, 4, 1, 5, 4, 2, 6, 3, 3, 6, 7, 0, 4, 2, 2, 4, 6, 1, 3, 5, 3, 7, 5];
-        return new PieceShell("stroke 1", v, v.Select(p => (p - new Vector3(0.5f, 0.5f, 0.5f)).Normalized).ToArray(), t, Color.White);
-    }
-
     private string Stem => PieceExport.StemFor(Piece.Level, Piece.Date);
 
     [Fact]
-    public void A_sound_piece_is_written_as_both_files_and_again_under_a_free_name()
+    public void A_sound_piece_is_written_as_all_three_files_and_again_under_a_free_name()
     {
         var export = new PieceExport(_folder);
-        var first = export.Write(Piece, [Box()]);
-        var second = export.Write(Piece, [Box()]);
+        var first = export.Write(Piece);
+        var second = export.Write(Piece);
         Assert.True(first.Succeeded && second.Succeeded);
-        Assert.Equal([Stem + " (2).glb", Stem + " (2).stl", Stem + ".glb", Stem + ".stl"], Entries());
+        Assert.Equal([Stem + " (2).3mf", Stem + " (2).glb", Stem + " (2).stl", Stem + ".3mf", Stem + ".glb", Stem + ".stl"], Entries());
     }
 
     public static TheoryData<string, Action<string, string>> Blocked => new()
@@ -44,6 +35,7 @@ public sealed class PieceExportTests : IDisposable
         // The second file's temporary name cannot be cleared: the first, already written, must go again.
         { "stl.part is a folder", (folder, stem) => Directory.CreateDirectory(Path.Combine(folder, stem + ".stl.part", "x")) },
         { "glb.part is a folder", (folder, stem) => Directory.CreateDirectory(Path.Combine(folder, stem + ".glb.part", "x")) },
+        { "3mf.part is a folder", (folder, stem) => Directory.CreateDirectory(Path.Combine(folder, stem + ".3mf.part", "x")) },
     };
 
     [Theory]
@@ -54,7 +46,7 @@ public sealed class PieceExportTests : IDisposable
         block(_folder, Stem);
         var before = Entries();
         using var log = Log.Capture();
-        var result = export.Write(Piece, [Box()]);
+        var result = export.Write(Piece);
         Assert.False(result.Succeeded, what);
         Assert.False(result.PieceDamaged);
         Assert.Equal(before, Entries());
@@ -66,24 +58,24 @@ public sealed class PieceExportTests : IDisposable
     {
         var blocked = Path.Combine(_folder, "blocked");
         File.WriteAllText(blocked, "");
-        var result = new PieceExport(blocked).Write(Piece, [Box()]);
+        var result = new PieceExport(blocked).Write(Piece);
         Assert.False(result.Succeeded);
         Assert.Equal(["blocked"], Entries());
     }
 
-    public static TheoryData<string, PieceShell> BrokenShells => new()
+    public static TheoryData<string, KeptStroke> BrokenStrokes => new()
     {
-        { "NaN corner", Box() with { Vertices = [.. Box().Vertices[..7], new Vector3(float.NaN, 0f, 0f)] } },
-        { "corner at 3e38", Box(new Vector3(3e38f, 0f, 0f)) },
-        { "index past the corners", Box() with { Triangles = [.. Box().Triangles[..^1], 8] } },
-        { "half a triangle", Box() with { Triangles = Box().Triangles[..^1] } },
+        { "NaN point", Piece.Strokes[0] with { Points = [Vector3.Zero, new Vector3(float.NaN, 0f, 0f)] } },
+        { "point at 3e38", Piece.Strokes[0] with { Points = [Vector3.Zero, new Vector3(3e38f, 0f, 0f)] } },
+        { "no thickness", Piece.Strokes[0] with { HalfWidths = [Vector2.Zero, Vector2.Zero] } },
+        { "one point twice", Piece.Strokes[0] with { Points = [Vector3.One, Vector3.One] } },
     };
 
     [Theory]
-    [MemberData(nameof(BrokenShells))]
-    public void Shells_no_writer_can_take_are_refused_as_damaged_before_any_file(string what, PieceShell shell)
+    [MemberData(nameof(BrokenStrokes))]
+    public void Pieces_no_export_can_take_are_refused_as_damaged_before_any_file(string what, KeptStroke broken)
     {
-        var result = new PieceExport(_folder).Write(Piece, [Box(), shell]);
+        var result = new PieceExport(_folder).Write(Piece with { Strokes = [Piece.Strokes[0], broken] });
         Assert.True(result.PieceDamaged, what);
         Assert.Empty(Entries());
         Assert.Equal(LocalizedTexts.Translate(TextKeys.ExportDamaged), UIManager.ExportMessage(result));

@@ -83,15 +83,24 @@ public sealed class GameEventsTests
         Assert.NotNull(root);
         Assert.NotNull(UIManager.instance);
 
+        var ads = new GameObject("AdsManager").AddComponent<XQSDK.AdsManager>();
+        Assert.Same(ads, XQSDK.AdsManager.instance);
+        // Switched off for this scene only: the setting still says on.
+        VibrateTest.VibrateOn = false;
+
         var other = new Scene("other");
         Scene.Active = other;
         Assert.Null(GameRoot.Instance);
         Assert.Null(CharacterManager.Instance);
         Assert.Null(UIManager.instance);
         Assert.Null(AudioManager.Instance);
+        Assert.Null(XQSDK.AdsManager.instance);
+        Assert.True(VibrateTest.VibrateOn);
 
         Scene.Active = game.Scene;
         Assert.Same(root, GameRoot.Instance);
+        Assert.Same(ads, XQSDK.AdsManager.instance);
+        Assert.False(VibrateTest.VibrateOn);
         game.Dispose();
         Assert.Null(GameRoot.Instance);
         Assert.Null(UIManager.instance);

@@ -12,7 +12,7 @@ public sealed class LevelManagerTests
     [InlineData(10, 4)]
     [InlineData(11, 0)]
     public void The_level_model_choice_wraps_round_five_models(int level, int entry) =>
-        Assert.Equal(entry, CharacterManager.ModelIndexFor(level, 5));
+        Assert.Equal(entry, LevelNumbers.ModelIndexFor(level, 5));
 
     [Theory]
     [InlineData(1, "level_stiletto", 0)]

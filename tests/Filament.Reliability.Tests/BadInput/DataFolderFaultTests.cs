@@ -86,18 +86,34 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
     }
 
     [FullDiskFact]
+    public void On_a_nearly_full_disk_the_caches_give_way_to_the_save()
+    {
+        var data = Directory.CreateDirectory(_root["data"]).FullName;
+        GameProcess.Result run;
+        int level;
+        using (var disk = FullDisk.Make(data, _ => { }, size: "3m", fill: false))
+        {
+            run = Play.OneLevel(data);
+            level = Play.Settings(data).GetInt("level");
+        }
+
+        Play.AssertPlayedALevel(run);
+        Assert.Equal(2, level);
+        Assert.Contains("are not kept in", run.Output);
+        Assert.DoesNotContain("cannot write", run.Output);
+    }
+
+    [FullDiskFact]
     public void An_export_to_a_full_disk_leaves_no_part_of_its_files_and_says_it_failed()
     {
         var exports = Directory.CreateDirectory(_root["exports"]).FullName;
         var stroke = new KeptStroke { Points = [Vector3.Zero, Vector3.One], HalfWidths = [new Vector2(0.05f, 0.05f), new Vector2(0.05f, 0.05f)] };
         var piece = new KeptPiece { Id = "p", Level = 1, ModelKind = 0, Date = DateTime.UtcNow, Strokes = [stroke] };
-        Vector3[] corners = [Vector3.Zero, Vector3.Right, Vector3.Up];
-        var shell = new PieceShell("stroke 1", corners, [Vector3.Forward, Vector3.Forward, Vector3.Forward], [0, 1, 2], Color.White);
         ExportResult result;
         string[] left;
         using (var disk = FullDisk.Make(exports, _ => { }))
         {
-            result = new PieceExport(exports).Write(piece, [shell]);
+            result = new PieceExport(exports).Write(piece);
             left = Directory.GetFileSystemEntries(exports).Select(p => Path.GetFileName(p)!).ToArray();
         }
         Assert.False(result.Succeeded);

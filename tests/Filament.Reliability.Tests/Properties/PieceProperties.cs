@@ -9,7 +9,7 @@ namespace Filament.Reliability.Tests.Properties;
 /// <summary>
 /// A piece can come from a file holding anything. Whatever its numbers and however many strokes and points
 /// (within the reader's caps), the gallery's stand shows it or shows it as damaged, and the export writes
-/// both files or none and says which: nothing throws, and a piece the checks pass always exports.
+/// all three files or none and says which: nothing throws, and a piece the checks pass always exports.
 /// </summary>
 [Collection(StaticsCollection.Name)]
 public sealed class PieceProperties : IDisposable
@@ -103,7 +103,7 @@ public sealed class PieceProperties : IDisposable
             _game.Run(1);
             Assert.Equal(sound ? piece.Strokes.Count : 0, stand.Tubes.Count);
 
-            var result = export.Write(piece, PieceShells.Of(stand.PieceRoot!, stand.Tubes));
+            var result = export.Write(piece);
             var files = Directory.GetFiles(_exports.Path);
             if (!sound || piece.Strokes.Count == 0)
             {
@@ -115,7 +115,7 @@ public sealed class PieceProperties : IDisposable
             {
                 // The checks are the promise the tube code and the writers keep: a sound piece always leaves the game.
                 Assert.True(result.Succeeded, result.Problem);
-                Assert.Equal([result.GlbPath, result.StlPath], files.Order(StringComparer.Ordinal));
+                Assert.Equal(result.Files.Order(StringComparer.Ordinal), files.Order(StringComparer.Ordinal));
                 AssertFinite(File.ReadAllBytes(result.StlPath!));
                 Assert.True(new FileInfo(result.GlbPath!).Length > 0);
                 foreach (var f in files) File.Delete(f);

@@ -26,12 +26,17 @@ internal sealed class FullDisk : IDisposable
         finally { Directory.Delete(probe, recursive: true); }
     });
 
-    /// <summary>Mounts a small file system on <paramref name="path"/> (an empty folder); <paramref name="prepare"/> writes what should be there before it fills.</summary>
-    public static FullDisk Make(string path, Action<string> prepare)
+    /// <summary>
+    /// Mounts a small file system on <paramref name="path"/> (an empty folder); <paramref name="prepare"/> writes
+    /// what should be there before it fills. <paramref name="size"/> (as mount takes it) and no <paramref name="fill"/>
+    /// make a nearly full disk instead.
+    /// </summary>
+    public static FullDisk Make(string path, Action<string> prepare, string size = "256k", bool fill = true)
     {
-        if (!Mount(path)) throw new InvalidOperationException($"tmpfs could not be mounted on {path}");
+        if (!Mount(path, size)) throw new InvalidOperationException($"tmpfs could not be mounted on {path}");
         var disk = new FullDisk(path);
         prepare(path);
+        if (!fill) return disk;
         // Fill every byte that is left.
         using (var filler = new FileStream(System.IO.Path.Combine(path, "filler"), FileMode.Create))
         {
@@ -43,7 +48,7 @@ internal sealed class FullDisk : IDisposable
         return disk;
     }
 
-    private static bool Mount(string path) => SystemTool.Run("mount", "-t", "tmpfs", "-o", "size=256k,mode=0700", "tmpfs", path);
+    private static bool Mount(string path, string size = "256k") => SystemTool.Run("mount", "-t", "tmpfs", "-o", $"size={size},mode=0700", "tmpfs", path);
 
     public void Dispose() => SystemTool.Run("umount", Path);
 }

@@ -193,21 +193,14 @@ public sealed class FinishController : ScreenController
         GameEvents.Of(ui.GameObject.Scene).RaisePieceKept(piece.Level, kept?.Id ?? "");
     }
 
-    /// <summary>The export button: the finished piece as .glb and .stl, and where they went.</summary>
+    /// <summary>The export button: the finished piece as .glb, .stl and .3mf, and where they went.</summary>
     public void BtnExport()
     {
         Click();
         var ui = Ui;
-        var manager = CharacterManager.Instance!;
         var piece = ui.finishedPiece;
-        if (piece is null || ui.pieceExport is null || manager.mCurPrefabScript == null) return;
-        var tubes = new List<MeshMaker>();
-        foreach (var go in manager.print3D!.clearMyDraw!.allMeshes)
-        {
-            var maker = go != null ? go.GetComponent<MeshMaker>() : null;
-            if (maker != null) tubes.Add(maker);
-        }
-        var result = ui.pieceExport.Write(piece, PieceShells.Of(manager.mCurPrefabScript.Transform, tubes));
+        if (piece is null || ui.pieceExport is null) return;
+        var result = ui.pieceExport.Write(piece);
         if (ui.txt_exported != null) ui.txt_exported.Content = UIManager.ExportMessage(result);
     }
 

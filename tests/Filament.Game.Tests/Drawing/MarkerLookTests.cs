@@ -1,6 +1,6 @@
 using Filament.Engine;
 
-namespace Filament.Game.Tests.Game;
+namespace Filament.Game.Tests.Drawing;
 
 /// <summary>
 /// The markers answer the drawing: a traced one pops away within a few frames, the current step's

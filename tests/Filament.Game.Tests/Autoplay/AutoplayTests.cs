@@ -1,6 +1,6 @@
 using Filament.Engine;
 
-namespace Filament.Game.Tests.Game;
+namespace Filament.Game.Tests.Autoplay;
 
 [Collection(GameCollection.Name)]
 public sealed class AutoplayTests

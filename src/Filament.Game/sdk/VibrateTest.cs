@@ -19,10 +19,25 @@ public static class VibrateTest
     /// <summary>Seconds between the buzzes of <see cref="VibrateAuto"/>.</summary>
     public const float AutoInterval = 0.02f;
 
-#pragma warning disable CA2211 // the game's one vibration switch
-    /// <summary>Starts from the stored "VibrateOn" when the class is first used; the vibration switch then sets it.</summary>
-    public static bool VibrateOn = GetBool("VibrateOn", true);
-#pragma warning restore CA2211
+    /// <summary>
+    /// The game's one vibration switch. It belongs to the active scene, starting there from the stored
+    /// "VibrateOn"; the vibration switch of the settings then sets it. Without a scene it reads the stored value.
+    /// </summary>
+    public static bool VibrateOn
+    {
+        get => Scene.Active is { } scene ? SwitchOf(scene).On : GetBool("VibrateOn", true);
+        set
+        {
+            if (Scene.Active is { } scene) SwitchOf(scene).On = value;
+        }
+    }
+
+    private sealed class VibrationSwitch
+    {
+        public bool On;
+    }
+
+    private static VibrationSwitch SwitchOf(Scene scene) => scene.Service(_ => new VibrationSwitch { On = GetBool("VibrateOn", true) });
 
     /// <summary>Every frame while the pen draws.</summary>
     public static void VibrateOnce() => Buzz(DrawBuzz);

@@ -121,26 +121,27 @@ public class PrefebScript : Behaviour
     /// <summary>Puts the model into drawing position, then hands <paramref name="points"/> to the drawing controller and enables drawing.</summary>
     public void RestPosition(List<GameObject> points)
     {
-        var manager = CharacterManager.Instance!;
+        var print = GameContext.Of(GameObject.Scene).Get<Print3D>()!;
         if (gameType == 1)
         {
-            StartDrawing(manager, points);
+            StartDrawing(print, points);
         }
         else if (gameType == 0)
         {
+            var carrier = print.modelRotation!;
             Transform.MoveXTo(0f, ShoeMoveTime).OnComplete(() =>
-                manager.modelrotation!.Transform.LocalRotateTo(new Vector3(0f, ShoeDrawingYaw, 0f), ShoeMoveTime).OnComplete(() =>
+                carrier.Transform.LocalRotateTo(new Vector3(0f, ShoeDrawingYaw, 0f), ShoeMoveTime).OnComplete(() =>
                 {
-                    manager.modelrotation.x = ShoeDrawingYaw;
-                    StartDrawing(manager, points);
+                    carrier.x = ShoeDrawingYaw;
+                    StartDrawing(print, points);
                 }));
         }
     }
 
-    private static void StartDrawing(CharacterManager manager, List<GameObject> points)
+    private static void StartDrawing(Print3D print, List<GameObject> points)
     {
-        manager.print3D!.Init(points);
-        manager.print3D.isGaming = true;
+        print.Init(points);
+        print.isGaming = true;
     }
 
     /// <summary>Odd-level presentation: the mirrored second shoe slides in beside this one.</summary>

@@ -29,7 +29,7 @@ public sealed class GamepadPen : Behaviour
 
     protected override void Update()
     {
-        var pen = CharacterManager.Instance != null ? CharacterManager.Instance.print3D : null;
+        var pen = GameContext.Of(GameObject.Scene).Get<Print3D>();
         var drawing = pen != null && pen.isGaming && Input.GamepadConnected && !Feed.PointerScripted;
         UIFocus.Of(GameObject.Scene).GamepadClaimed = drawing;
         if (!drawing)

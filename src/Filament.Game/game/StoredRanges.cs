@@ -1,4 +1,3 @@
-using System.Globalization;
 using Filament.Engine;
 
 namespace Filament.Game;
@@ -9,18 +8,21 @@ namespace Filament.Game;
 /// </summary>
 public static class StoredRanges
 {
+    /// <summary>The switches' stored press counters (music, sound, vibration), in the order they are applied.</summary>
+    public static readonly string[] SwitchKeys = ["music", "sound", "shake"];
+
     /// <summary>The highest level; finishing it plays it again rather than wrapping to a negative one.</summary>
     public const int MaxLevel = int.MaxValue;
 
     /// <summary>Brings the stored level, the switch counters and the shop's values into range before the game reads them.</summary>
     public static void Check()
     {
-        if (Prefs.HasKey("level") && Prefs.GetInt("level", 1) < 1) Replace("level", 1, "a level is at least 1", saved => saved >= 1);
-        foreach (var key in UIManager.SwitchKeys)
+        if (Prefs.HasKey("level") && Prefs.GetInt("level", 1) < 1) StoredValue.Replace("level", 1, "a level is at least 1", saved => saved >= 1);
+        foreach (var key in SwitchKeys)
         {
             if (!Prefs.HasKey(key)) continue;
             var stored = Prefs.GetInt(key, 1);
-            if (stored < 0) Replace(key, IsOdd(stored) ? 1 : 2, "a press counter is not negative; its parity is kept", saved => saved >= 0);
+            if (stored < 0) StoredValue.Replace(key, IsOdd(stored) ? 1 : 2, "a press counter is not negative; its parity is kept", saved => saved >= 0);
         }
         ShopStore.KeepInRange();
     }
@@ -33,19 +35,4 @@ public static class StoredRanges
 
     /// <summary>Odd means on, for negative numbers too.</summary>
     public static bool IsOdd(int value) => (value & 1) == 1;
-
-    /// <summary>
-    /// Replaces the stored <paramref name="key"/>, which is out of range: by what the previous save held when
-    /// <paramref name="usable"/> takes it (a hand edit or a damaged file should not cost the player a level
-    /// the backup still has), else by <paramref name="value"/>.
-    /// </summary>
-    public static void Replace(string key, int value, string why, Func<int, bool> usable)
-    {
-        ArgumentNullException.ThrowIfNull(usable);
-        var fromBackup = Prefs.Store.BackupInt(key) is { } saved && usable(saved);
-        if (fromBackup) value = Prefs.Store.BackupInt(key)!.Value;
-        var source = fromBackup ? "the previous save's value" : why;
-        Log.Warning($"Settings: \"{key}\" was {Prefs.GetInt(key).ToString(CultureInfo.InvariantCulture)}; stored {value.ToString(CultureInfo.InvariantCulture)} instead ({source}).");
-        Prefs.SetInt(key, value);
-    }
 }

@@ -23,11 +23,20 @@ public static class LevelTexts
         {
             if (s_texts.TryGetValue(key, out var byLanguage))
             {
-                text = LevelFile.TextFor(byLanguage, language);
+                text = TextFor(byLanguage, language);
                 return true;
             }
         }
         text = "";
         return false;
+    }
+
+    /// <summary>The text for <paramref name="language"/>, else the English one, else any.</summary>
+    public static string TextFor(IReadOnlyDictionary<string, string> texts, string language)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        if (texts.TryGetValue(language, out var text)) return text;
+        if (texts.TryGetValue("English", out text)) return text;
+        return texts.Values.FirstOrDefault() ?? "";
     }
 }

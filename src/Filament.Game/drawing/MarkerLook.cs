@@ -106,7 +106,7 @@ public class MarkerLook : Behaviour
             if (look == Look.Traced) _poppedAt = _look == Look.Hidden ? -1f : Time.Now;
             _look = look;
         }
-        var controller = CharacterManager.Instance != null ? CharacterManager.Instance.print3D : null;
+        var controller = GameContext.Of(GameObject.Scene).Get<Print3D>();
         var drawing = controller != null && controller.isGaming && look == Look.Current;
         _next = drawing && ReferenceEquals(MarkerLists.Next(controller!), GameObject);
         _calling = drawing && MarkerLists.SinceProgress(controller!) >= CallDelay && StepOf() <= controller!.nowStep;
@@ -116,7 +116,7 @@ public class MarkerLook : Behaviour
     /// <summary>What the controller's lists say the marker should show as now.</summary>
     private Look Wanted()
     {
-        var controller = CharacterManager.Instance != null ? CharacterManager.Instance.print3D : null;
+        var controller = GameContext.Of(GameObject.Scene).Get<Print3D>();
         // Before the level is drawn (the home screen), the markers simply show the first step.
         if (controller == null || !controller.isGaming || !MarkerLists.IsPlayed(controller, GameObject))
             return StepOf() <= 1 ? Look.Current : Look.Later;
