@@ -80,6 +80,10 @@ public class GalleryBenchmarks
         // The home screen settles first: its own first frames are not the gallery's.
         for (var i = 0; i < 120; i++) Frame(scene, frames);
         frames.Reset();
+        // The idle home screen's frames, as the yardstick of what the machine gives a frame at this moment.
+        for (var i = 0; i < 120; i++) Frame(scene, frames);
+        var home = (frames.Worst, frames.Mean);
+        frames.Reset();
         var before = Resident();
 
         var open = Stopwatch.StartNew();
@@ -108,10 +112,13 @@ public class GalleryBenchmarks
 
         var peak = Math.Max(opened.Peak, Math.Max(scrolled.Peak, reopened.Peak));
         Console.WriteLine($"// Gallery of {Pieces} pieces (load {Load()}):");
+        Console.WriteLine($"//   idle home screen: worst frame {home.Worst:F1} ms, mean {home.Mean:F1} ms");
         Console.WriteLine($"//   open: {opened.Time:F0} ms until every card in sight shows its picture, worst frame {opened.Worst:F1} ms");
         Console.WriteLine($"//   scroll: {ScrollFrames} frames top to bottom, worst {scrolled.Worst:F1} ms, mean {scrolled.Mean:F1} ms, {scrolled.Over33} over 33 ms; {scrolled.Cards} live cards, {scrolled.Held} pictures held at the end");
         Console.WriteLine($"//   open again (thumbnails kept): {reopened.Time:F0} ms, worst frame {reopened.Worst:F1} ms");
         Console.WriteLine($"//   resident: {Mb(before)} MB on the home screen, peak {Mb(peak)} MB, added {Mb(peak - before)} MB");
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine($"//   managed heap at the end: {Mb(gc.HeapSizeBytes)} MB ({Mb(gc.TotalCommittedBytes)} MB committed), {GC.CollectionCount(2)} full collections");
     }
 
     private void RunUntilPictures(Scene scene, UIGallery gallery, FrameTimes frames)

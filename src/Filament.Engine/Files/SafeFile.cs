@@ -123,6 +123,29 @@ public static class SafeFile
 
     private const int MaxAsideNames = 100;
 
+    /// <summary>
+    /// Opens <paramref name="path"/> to be read as a stream if it is a regular file (no link followed) of at most
+    /// <paramref name="maxBytes"/> bytes, for a file a reader decodes piece by piece instead of holding whole;
+    /// null with the reason in <paramref name="refusal"/> otherwise. The caller disposes the stream.
+    /// </summary>
+    public static FileStream? OpenRead(string path, long maxBytes, out SafeFileRead? refusal)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        try
+        {
+            var stream = OpenForRead(path, out refusal);
+            if (stream is null || stream.Length <= maxBytes) return stream;
+            stream.Dispose();
+            refusal = new SafeFileRead(SafeFileStatus.TooLarge, [], $"is too large (more than {maxBytes} bytes)");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            refusal = new SafeFileRead(SafeFileStatus.Unreadable, [], $"cannot be read ({e.Message})");
+            return null;
+        }
+    }
+
     /// <summary>Whether anything has the name, a dangling link included.</summary>
     public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
 

@@ -20,6 +20,17 @@ public static class UnusedMemory
     /// <summary>Asks for a release at the end of the active scene's current frame (once, however often it is asked).</summary>
     public static void ReleaseAfterThisFrame() => Scene.Active?.RequestMemoryRelease();
 
+    /// <summary>
+    /// Starts a full collection that runs beside the frames (the runtime's background collection) and then the
+    /// native trim on a worker: for a screen that makes garbage steadily while it is shown (the gallery's
+    /// thumbnails, each a few large buffers), where a blocking release would hold a frame.
+    /// </summary>
+    public static void CollectInBackground()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
+        if (NativeTrim is { } trim) _ = Task.Run(trim);
+    }
+
     /// <summary>Releases now: a full, blocking, compacting collection, finalizers run, then the native trim.</summary>
     public static void ReleaseNow()
     {

@@ -48,14 +48,13 @@ public sealed class PieceThumbnails(PieceCollection collection, string photoFold
         var piece = collection.Load(entry);
         if (piece is null || piece.IsDamaged) return new Thumbnail(ThumbnailKind.Damaged);
         if (piece.Photo.Length == 0 || !PieceFile.IsBareFileName(piece.Photo)) return new Thumbnail(ThumbnailKind.NoPhoto);
-        var read = SafeFile.Read(Path.Combine(photoFolder, piece.Photo), MaxPhotoBytes);
-        if (!read.IsRead)
+        var photo = Decode(Path.Combine(photoFolder, piece.Photo), MaxPhotoBytes, out var problem);
+        if (problem is not null)
         {
             // A photo still being written, or lost: the card says there is none, and the next showing tries again.
-            if (read.Status != SafeFileStatus.Missing) Log.Warning($"Gallery: the photo {piece.Photo} {read.Problem}; the piece shows without it.");
+            if (problem.Length > 0) Log.Warning($"Gallery: the photo {piece.Photo} {problem}; the piece shows without it.");
             return new Thumbnail(ThumbnailKind.NoPhoto);
         }
-        var photo = decoder.Decode(read.Bytes, Width);
         if (photo is null)
         {
             Log.Warning($"Gallery: the photo {piece.Photo} is not a picture; the piece shows without it.");
@@ -78,15 +77,32 @@ public sealed class PieceThumbnails(PieceCollection collection, string photoFold
     private DecodedPhoto? ReadKept(string id)
     {
         var path = collection.ThumbnailPathOf(id);
-        var read = SafeFile.Read(path, MaxThumbnailBytes);
-        if (!read.IsRead)
+        var photo = Decode(path, MaxThumbnailBytes, out var problem);
+        if (problem is not null)
         {
-            if (read.Status != SafeFileStatus.Missing) Log.Warning($"Gallery: the thumbnail {Path.GetFileName(path)} {read.Problem}; it is made again.");
+            if (problem.Length > 0) Log.Warning($"Gallery: the thumbnail {Path.GetFileName(path)} {problem}; it is made again.");
             return null;
         }
-        var photo = decoder.Decode(read.Bytes, Width);
         if (photo is null) Log.Warning($"Gallery: the thumbnail {Path.GetFileName(path)} is not a picture; it is made again.");
         return photo;
+    }
+
+    // The file is decoded as it is read; problem is null when it opened, "" when it is simply not there.
+    private DecodedPhoto? Decode(string path, long maxBytes, out string? problem)
+    {
+        using var stream = SafeFile.OpenRead(path, maxBytes, out var refusal);
+        if (stream is null)
+        {
+            problem = refusal!.Status == SafeFileStatus.Missing ? "" : refusal.Problem ?? "cannot be read";
+            return null;
+        }
+        problem = null;
+        try { return decoder.Decode(stream, Width); }
+        catch (IOException e)
+        {
+            problem = $"cannot be read ({e.Message})";
+            return null;
+        }
     }
 
     // Written aside and moved into place, so a thumbnail is whole or absent; two cards making the same one at

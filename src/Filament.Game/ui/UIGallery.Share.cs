@@ -43,7 +43,7 @@ public sealed partial class UIGallery
     public void AskShare()
     {
         Click();
-        if (_open is null || IsRecording || gifEncoder is null || export is null) return;
+        if (_open is null || _open.IsDamaged || IsRecording || gifEncoder is null || export is null) return;
         sharePanel!.SetActive(true);
         SetViewerButtons(false);
         FocusOn(btn_shareTurntable);

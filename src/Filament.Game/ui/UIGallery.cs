@@ -24,6 +24,12 @@ public sealed partial class UIGallery : Behaviour
     /// <summary>Card pictures kept for cards scrolled out of the view, so scrolling back shows them at once.</summary>
     public const int KeptPictures = 32;
 
+    /// <summary>
+    /// Pictures put on cards between two background collections: each leaves a few large buffers behind (its
+    /// decoding, its mipmaps), and the runtime would otherwise let a long scroll's worth pile up first.
+    /// </summary>
+    public const int PicturesPerCollection = 48;
+
     /// <summary>Degrees a second Q and R (or the shoulder buttons) turn the piece on the stand.</summary>
     public const float KeyTurnSpeed = 90f;
 
@@ -72,7 +78,11 @@ public sealed partial class UIGallery : Behaviour
     [NonSerialized] private readonly Stack<GameObject> _spare = new();
     [NonSerialized] private readonly Dictionary<string, CardPicture> _pictures = new(StringComparer.Ordinal);
     [NonSerialized] private readonly LinkedList<string> _pictureAge = new();
+    // Pictures given up by cards scrolled far away, filled again for the next: a long scroll then uploads into
+    // the same few textures instead of making and dropping one per card.
+    [NonSerialized] private readonly Stack<CardPicture> _sparePictures = new();
     [NonSerialized] private ThumbnailQueue? _queue;
+    [NonSerialized] private int _picturesSinceCollection;
     [NonSerialized] private (int First, int End) _window = (0, 0);
     [NonSerialized] private PieceEntry? _openEntry;
     [NonSerialized] private KeptPiece? _open;
@@ -122,6 +132,8 @@ public sealed partial class UIGallery : Behaviour
         if (IsViewing) CloseViewer();
         btn_close!.OnClick.RemoveAllListeners();
         ClearGrid();
+        _picturesSinceCollection = 0;
+        UnusedMemory.CollectInBackground();
         gridScreen!.SetActive(false);
         UIManager.instance?.GalleryClosed();
     }
@@ -297,6 +309,10 @@ public sealed partial class UIGallery : Behaviour
         if (btn_back != null) btn_back.Interactable = interactable;
         foreach (var button in new[] { btn_export, btn_delete, btn_model, btn_replay, btn_share })
             if (button != null) button.Interactable = ready;
+        // A damaged piece has no strokes to replay or put into a file; its status line says why.
+        if (_open is { IsDamaged: true })
+            foreach (var button in new[] { btn_export, btn_replay, btn_share })
+                if (button != null) button.Interactable = false;
         // A piece that does not read can still be deleted.
         if (btn_delete != null && interactable && _open is null && _load is null && !IsRecording) btn_delete.Interactable = true;
     }
@@ -475,13 +491,19 @@ public sealed partial class UIGallery : Behaviour
             var picture = new CardPicture(thumbnail.Kind);
             if (thumbnail.Pixels is { } pixels)
             {
-                picture.Texture = new Texture2D(pixels.Width, pixels.Height) { Name = "Gallery photo" };
+                var spare = TakeSpare(pixels.Width, pixels.Height);
+                picture.Texture = spare?.Texture ?? new Texture2D(pixels.Width, pixels.Height) { Name = "Gallery photo" };
                 picture.Texture.SetPixels32(pixels.Pixels);
                 picture.Texture.Apply();
-                picture.Sprite = Sprite.Create(picture.Texture);
+                picture.Sprite = spare?.Sprite ?? Sprite.Create(picture.Texture);
             }
             _pictures[entry.Id] = picture;
             Touch(entry.Id);
+            if (++_picturesSinceCollection >= PicturesPerCollection)
+            {
+                _picturesSinceCollection = 0;
+                UnusedMemory.CollectInBackground();
+            }
             foreach (var (index, cell) in _live)
                 if (_entries[index].Id == entry.Id) ShowPicture(cell, picture);
             Evict();
@@ -513,10 +535,22 @@ public sealed partial class UIGallery : Behaviour
         return false;
     }
 
-    private void ForgetPicture(string id)
+    private void ForgetPicture(string id, bool keepForReuse = true)
     {
         if (!_pictures.Remove(id, out var picture)) return;
         _pictureAge.Remove(id);
+        if (keepForReuse && picture.Texture != null && picture.Sprite != null && _sparePictures.Count < PicturesPerFrame * 2) _sparePictures.Push(picture);
+        else Release(picture);
+    }
+
+    private CardPicture? TakeSpare(int width, int height)
+    {
+        if (_sparePictures.Count == 0 || _sparePictures.Peek().Texture is not { } t || t.Width != width || t.Height != height) return null;
+        return _sparePictures.Pop();
+    }
+
+    private static void Release(CardPicture picture)
+    {
         if (picture.Sprite != null) Destroy(picture.Sprite);
         if (picture.Texture != null) Destroy(picture.Texture);
     }
@@ -537,7 +571,8 @@ public sealed partial class UIGallery : Behaviour
     {
         ClearCells();
         _queue?.Clear();
-        foreach (var id in _pictures.Keys.ToList()) ForgetPicture(id);
+        foreach (var id in _pictures.Keys.ToList()) ForgetPicture(id, keepForReuse: false);
+        while (_sparePictures.Count > 0) Release(_sparePictures.Pop());
     }
 
     // A card off screen cannot take the focus, so the focused card's row is kept in the middle of the

@@ -153,6 +153,8 @@ public sealed class GalleryTests
         Assert.Equal("Damaged piece", gallery.txt_pieceName!.Content);
         Assert.Empty(gallery.stand!.Tubes);
         Assert.Equal("This piece is damaged and cannot be exported", gallery.txt_status!.Content);
+        // Nothing to replay, export or share; the model and delete stay.
+        Assert.Equal([false, false, false, true, true], new[] { gallery.btn_export!, gallery.btn_replay!, gallery.btn_share!, gallery.btn_model!, gallery.btn_delete! }.Select(b => b.Interactable));
         gallery.txt_status.Content = "";
         gallery.btn_export!.OnClick.Invoke();
         Assert.Equal("This piece is damaged and cannot be exported", gallery.txt_status.Content);
