@@ -38,7 +38,9 @@ public sealed class ContentAssetTests
     [Fact]
     public void Every_name_the_game_plays_has_a_clip()
     {
-        string[] played = ["sfx_click_button", "sfx_end_firework", "sfx_coin_fly", "sfx_coin_down", "sfx_end_heating", "sfx_pen_drawdown", "BG_main", "BG_end"];
+        // Every name the game can play is a constant of its sound names, so each of them needs a clip.
+        var played = typeof(SoundNames).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToList();
+        Assert.Contains("sfx_click_button", played);
         Assert.All(played, name => Assert.Contains(GameClips.All, c => c.Name == name));
         Assert.Equal(GameClips.All.Count, GameClips.All.Select(c => c.Name).Distinct().Count());
     }

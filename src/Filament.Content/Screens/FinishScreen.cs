@@ -39,7 +39,7 @@ internal static class FinishScreen
         ui.txt_likenum = Label("txt_likenum", likes, "0", 58, Plum, Anchor.Centre, new Vector2(45, 2), new Vector2(220, 80), TextAnchor.MiddleLeft);
 
         var ribbon = Picture("finish_ribbon", finish, s.Ribbon, Anchor.Top, new Vector2(0, -262));
-        Label("txt_welldone", ribbon.Transform, "Well done!", 62, White, Anchor.Centre, new Vector2(0, 12), new Vector2(520, 96), key: "finish_title");
+        Label("txt_welldone", ribbon.Transform, "Well done!", 62, White, Anchor.Centre, new Vector2(0, 12), new Vector2(520, 96), key: TextKeys.FinishTitle);
 
         Image? target = null;
         ui.txt_finishmoney = HomeScreen.MoneyCounter(finish, s, "finishmoney", coin => target = coin);
@@ -48,7 +48,7 @@ internal static class FinishScreen
         ui.panel_finish = panel.GameObject;
         var collectAt = new Vector2(0, 215);
         var collect = PictureButton("btn_getmoney", panel, s.ButtonGold, Anchor.Bottom, collectAt);
-        Label("txt_collect", collect.Transform, "Collect", 62, White, Anchor.Centre, new Vector2(-100, 8), new Vector2(310, 110), key: "finish_collect", shadow: true);
+        Label("txt_collect", collect.Transform, "Collect", 62, White, Anchor.Centre, new Vector2(-100, 8), new Vector2(310, 110), key: TextKeys.FinishCollect, shadow: true);
         Picture("collect_coin", collect.Transform, s.Coin, Anchor.Centre, new Vector2(100, 8), new Vector2(72, 72));
         Label("txt_reward", collect.Transform, ui.getmoneyNun.ToString(CultureInfo.InvariantCulture), 48, White, Anchor.Centre, new Vector2(205, 8), new Vector2(120, 80),
             TextAnchor.MiddleLeft, shadow: true);

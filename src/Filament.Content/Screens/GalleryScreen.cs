@@ -67,10 +67,12 @@ internal static class GalleryScreen
     private static GameObject CellTemplate(Transform templates, ScreenSprites s, Vector2 size)
     {
         var cell = PictureButton("gallery_cell", templates, s.GalleryCell, Anchor.Top, Vector2.Zero, size);
-        Picture("photo", cell.Transform, s.CardLoading, Anchor.Centre, new Vector2(0, 50), new Vector2(ScreenSprites.CardPhotoWidth, ScreenSprites.CardPhotoHeight));
-        Label("note", cell.Transform, "", 36, PlumSoft, Anchor.Centre, new Vector2(0, -78), new Vector2(ScreenSprites.CardPhotoWidth - 30, 110));
-        // Room for two lines, so a long name wraps at the size every card's name has instead of shrinking.
-        Label("name", cell.Transform, "", 34, Plum, Anchor.Bottom, new Vector2(0, 48), new Vector2(size.X - 40, 80));
+        // The photo a little smaller than its painted size leaves the name room for two lines, so a long name
+        // wraps at the size every card's name has instead of shrinking below the rest.
+        const float photoScale = 0.94f;
+        Picture("photo", cell.Transform, s.CardLoading, Anchor.Centre, new Vector2(0, 50), new Vector2(ScreenSprites.CardPhotoWidth, ScreenSprites.CardPhotoHeight) * photoScale);
+        Label("note", cell.Transform, "", 36, PlumSoft, Anchor.Centre, new Vector2(0, -74), new Vector2(ScreenSprites.CardPhotoWidth * photoScale - 30, 110));
+        Label("name", cell.Transform, "", 34, Plum, Anchor.Bottom, new Vector2(0, 54), new Vector2(size.X - 40, 84));
         return cell.GameObject;
     }
 
@@ -82,7 +84,7 @@ internal static class GalleryScreen
         gallery.btn_back.GameObject.AddComponent<PressOnBack>();
         var ribbon = Picture("viewer_ribbon", viewer, s.Ribbon, Anchor.Top, new Vector2(0, -300));
         // One line inside the ribbon's stitching: a long name shrinks rather than wrapping across the stitches.
-        gallery.txt_pieceName = Label("txt_piece_name", ribbon.Transform, "", 54, White, Anchor.Centre, new Vector2(0, 12), new Vector2(470, 66), shadow: true);
+        gallery.txt_pieceName = Label("txt_piece_name", ribbon.Transform, "", 54, White, Anchor.Centre, new Vector2(0, 12), new Vector2(420, 66), shadow: true);
 
         gallery.txt_status = Label("txt_viewer_status", viewer, "", 34, Plum, Anchor.Bottom, new Vector2(0, 600), new Vector2(980, 110));
         gallery.btn_model = RoundWithCaption(viewer, s.RoundEye, "btn_model", "Model", TextKeys.GalleryModel, -400);

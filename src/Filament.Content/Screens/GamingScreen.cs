@@ -52,7 +52,7 @@ internal static class GamingScreen
     {
         var chip = Picture("hold_chip", gaming, s.CounterPill, Anchor.Top, new Vector2(0, HintTop - 40), new Vector2(520, 80));
         chip.Type = ImageType.Sliced;
-        Label("txt_hold", chip.Transform, "Hold to draw", 38, Plum, Anchor.Centre, new Vector2(0, 2), new Vector2(480, 60), key: "gaming_hold");
+        Label("txt_hold", chip.Transform, "Hold to draw", 38, Plum, Anchor.Centre, new Vector2(0, 2), new Vector2(480, 60), key: TextKeys.GamingHold);
         return chip.GameObject;
     }
 
@@ -78,7 +78,7 @@ internal static class GamingScreen
         hint.dragDistance = 110f;
 
         Label("txt_first_hint", card.Transform, "Hold until the ring fills, then drag: the pen follows your hand", 40, Plum,
-            Anchor.Right, new Vector2(-360, 0), new Vector2(660, 170), key: "gaming_first_hint");
+            Anchor.Right, new Vector2(-360, 0), new Vector2(660, 170), key: TextKeys.GamingFirstHint);
     }
 
     private static GameObject StepTemplate(Transform templates, ScreenSprites s)
@@ -94,7 +94,7 @@ internal static class GamingScreen
         var hint = Node("tips_huadong", gaming, Anchor.Bottom, new Vector2(0, TurnBandCentre), new Vector2(700, TurnBandHeight));
         var hand = Picture("hand", hint, s.SwipeHint, Anchor.Centre, new Vector2(0, -10), new Vector2(304, 224));
         Move(hand.GameObject, UIMotionKind.Sway, 60f, 2.2f);
-        Label("txt_swipe", hint, "Swipe here to turn", 38, Plum, Anchor.Centre, new Vector2(0, 128), new Vector2(700, 56), key: "gaming_rotate");
+        Label("txt_swipe", hint, "Swipe here to turn", 38, Plum, Anchor.Centre, new Vector2(0, 128), new Vector2(700, 56), key: TextKeys.GamingRotate);
         return hint.GameObject;
     }
 

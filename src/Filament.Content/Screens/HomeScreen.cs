@@ -34,7 +34,7 @@ internal static class HomeScreen
         Move(bubble.GameObject, UIMotionKind.Sweep, 8f, 3.2f);
 
         var start = PictureButton("btn_StartGame", home, s.ButtonMint, Anchor.Bottom, new Vector2(0, 250));
-        Label("txt_start", start.Transform, "Start", 78, White, Anchor.Centre, new Vector2(0, 8), new Vector2(480, 120), key: "home_start", shadow: true);
+        Label("txt_start", start.Transform, "Start", 78, White, Anchor.Centre, new Vector2(0, 8), new Vector2(480, 120), key: TextKeys.HomeStart, shadow: true);
         Move(start.GameObject, UIMotionKind.Pulse, 0.05f, 1.4f);
         ui.btn_StartGame = start;
 

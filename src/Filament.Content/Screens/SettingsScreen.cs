@@ -20,7 +20,7 @@ internal static class SettingsScreen
         var card = Picture("setting_card", settings, s.SettingsCard, Anchor.Centre, new Vector2(0, 20));
         var c = card.Transform;
         card.RaycastTarget = true;
-        Label("txt_settings", c, "Settings", 68, White, Anchor.Top, new Vector2(0, -100), new Vector2(640, 100), key: "settings_title", shadow: true);
+        Label("txt_settings", c, "Settings", 68, White, Anchor.Top, new Vector2(0, -100), new Vector2(640, 100), key: TextKeys.SettingsTitle, shadow: true);
 
         ui.btn_music = SwitchRow(c, s, "music", s.IconMusic, "Music", "settings_music", 250);
         ui.btn_sound = SwitchRow(c, s, "sound", s.IconSound, "Sound", "settings_sound", 70);

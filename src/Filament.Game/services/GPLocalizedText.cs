@@ -23,6 +23,13 @@ public class GPLocalizedText : Behaviour
         if (key.Length > 0) Apply();
     }
 
+    // A label shown for the first time (a line that appears once a hint is learnt) takes its language as it
+    // shows, not a frame later at its Start, so it never flashes the built-in English.
+    protected override void OnEnable()
+    {
+        if (!_applied && key.Length > 0) Apply();
+    }
+
     protected override void Start()
     {
         if (!_applied) Apply();

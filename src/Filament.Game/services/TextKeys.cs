@@ -25,6 +25,7 @@ public static class TextKeys
     public const string HomeStudio = "home_studio";
     public const string HomeGallery = "home_gallery";
     public const string GamingUndo = "gaming_undo";
+    public const string GamingFirstHint = "gaming_first_hint";
     public const string FinishExport = "finish_export";
     public const string ExportSaved = "export_saved";
     public const string ExportFailed = "export_failed";

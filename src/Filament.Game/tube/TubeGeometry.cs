@@ -133,16 +133,8 @@ public sealed class TubeGeometry
 
         for (var k = 0; k < n; k++)
         {
-            var p = positions[k];
-            var d = k + 1 < n ? positions[k + 1] - positions[k] : positions[k] - positions[k - 1];
-            var side = Vector3.Cross(upside, d.Normalized);
-            var (w, h) = thickness(k);
-
             var b = 4 * k;
-            vertices[b + 0] = p + w * side + h * upside + offset;
-            vertices[b + 1] = p + w * side - h * upside + offset;
-            vertices[b + 2] = p - w * side - h * upside + offset;
-            vertices[b + 3] = p - w * side + h * upside + offset;
+            WriteRing(vertices.AsSpan(b, 4), positions, k, upside, offset, thickness(k));
             for (var i = 0; i < 4; i++) uvs[b + i] = RingUv[i];
 
             // Read backwards at the start so both caps face away from the tube.
@@ -152,16 +144,11 @@ public sealed class TubeGeometry
                 for (var i = 0; i < 6; i++) triangles.Add(b + CapPattern[5 - i]);
         }
 
+        Span<int> segment = stackalloc int[SegmentIndices];
         for (var j = 1; j < n; j++)
         {
-            var a = 4 * (j - 1);
-            var b = 4 * j;
-            triangles.AddRange([
-                b + 1, a + 1, b + 0, a + 0, b + 0, a + 1,
-                a + 3, b + 0, a + 0, b + 0, a + 3, b + 3,
-                a + 3, b + 2, b + 3, b + 2, a + 3, a + 2,
-                b + 2, a + 2, b + 1, a + 2, a + 1, b + 1,
-            ]);
+            WriteSegment(segment, j);
+            foreach (var index in segment) triangles.Add(index);
         }
 
         mesh.Clear();
@@ -213,17 +200,11 @@ public sealed class TubeGeometry
         var offset = maker.offset;
         for (var k = firstRing; k < n; k++)
         {
-            var p = positions[k];
-            var d = k + 1 < n ? positions[k + 1] - positions[k] : positions[k] - positions[k - 1];
-            var side = Vector3.Cross(upside, d.Normalized);
             var (w, h) = maker.Thickness(k);
             maker.size = new Vector2(w, h);
 
             var b = 4 * k;
-            _vertices[b + 0] = p + w * side + h * upside + offset;
-            _vertices[b + 1] = p + w * side - h * upside + offset;
-            _vertices[b + 2] = p - w * side - h * upside + offset;
-            _vertices[b + 3] = p - w * side + h * upside + offset;
+            WriteRing(_vertices.AsSpan(b, 4), positions, k, upside, offset, (w, h));
 
             var min = k > 0 ? _prefixMin[k - 1] : _vertices[b];
             var max = k > 0 ? _prefixMax[k - 1] : _vertices[b];
@@ -246,16 +227,7 @@ public sealed class TubeGeometry
         var end = 4 * (n - 1);
         for (var i = 0; i < 6; i++) _indices[6 + i] = end + CapPattern[i];
         var firstSegment = Math.Max(1, oldCount);
-        for (var j = firstSegment; j < n; j++)
-        {
-            var a = 4 * (j - 1);
-            var b = 4 * j;
-            var s = _indices.AsSpan(SegmentStart(j), SegmentIndices);
-            s[0] = b + 1; s[1] = a + 1; s[2] = b + 0; s[3] = a + 0; s[4] = b + 0; s[5] = a + 1;
-            s[6] = a + 3; s[7] = b + 0; s[8] = a + 0; s[9] = b + 0; s[10] = a + 3; s[11] = b + 3;
-            s[12] = a + 3; s[13] = b + 2; s[14] = b + 3; s[15] = b + 2; s[16] = a + 3; s[17] = a + 2;
-            s[18] = b + 2; s[19] = a + 2; s[20] = b + 1; s[21] = a + 2; s[22] = a + 1; s[23] = b + 1;
-        }
+        for (var j = firstSegment; j < n; j++) WriteSegment(_indices.AsSpan(SegmentStart(j), SegmentIndices), j);
 
         mesh.SetIndexCount(count, 0);
         if (oldCount == 0)
@@ -269,6 +241,31 @@ public sealed class TubeGeometry
     }
 
     private static int SegmentStart(int j) => CapIndices + SegmentIndices * (j - 1);
+
+    // Ring k's four corners round point k, across the direction to the next point (from the one before, at the end).
+    private static void WriteRing(Span<Vector3> ring, Vector3[] positions, int k, Vector3 upside, Vector3 offset, (float W, float H) size)
+    {
+        var n = positions.Length;
+        var p = positions[k];
+        var d = k + 1 < n ? positions[k + 1] - positions[k] : positions[k] - positions[k - 1];
+        var side = Vector3.Cross(upside, d.Normalized);
+        var (w, h) = size;
+        ring[0] = p + w * side + h * upside + offset;
+        ring[1] = p + w * side - h * upside + offset;
+        ring[2] = p - w * side - h * upside + offset;
+        ring[3] = p - w * side + h * upside + offset;
+    }
+
+    // The eight triangles of the four faces joining ring j − 1 to ring j.
+    private static void WriteSegment(Span<int> s, int j)
+    {
+        var a = 4 * (j - 1);
+        var b = 4 * j;
+        s[0] = b + 1; s[1] = a + 1; s[2] = b + 0; s[3] = a + 0; s[4] = b + 0; s[5] = a + 1;
+        s[6] = a + 3; s[7] = b + 0; s[8] = a + 0; s[9] = b + 0; s[10] = a + 3; s[11] = b + 3;
+        s[12] = a + 3; s[13] = b + 2; s[14] = b + 3; s[15] = b + 2; s[16] = a + 3; s[17] = a + 2;
+        s[18] = b + 2; s[19] = a + 2; s[20] = b + 1; s[21] = a + 2; s[22] = a + 1; s[23] = b + 1;
+    }
 
     /// <summary>
     /// Normals and tangents of rings <paramref name="firstRing"/>.. from the faces that touch them, in the

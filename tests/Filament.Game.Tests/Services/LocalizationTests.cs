@@ -136,7 +136,11 @@ public sealed class LocalizationTests : IDisposable
     {
         var lines = GameTexts.Table.Split('\n').Where(l => l.Length >= 2).ToArray();
         var header = lines[0].Split('\t');
-        Assert.Equal(["Key", "English", "ChineseSimplified", "ChineseTraditional", "Thai"], header);
+        // A new language is a new column: the shipped ones stay, and every column is a name the device can report.
+        Assert.Equal(["Key", "English"], header[..2]);
+        Assert.Subset(header.ToHashSet(), new HashSet<string> { "ChineseSimplified", "ChineseTraditional", "Thai" });
+        Assert.All(header.Skip(1), language => Assert.Contains(language, DeviceLanguage.Names));
+        Assert.Equal(header.Length, header.Distinct().Count());
         foreach (var line in lines.Skip(1))
         {
             var cells = line.Split('\t');
@@ -278,6 +282,18 @@ public sealed class LocalizationTests : IDisposable
         _scene.Tick(0.016f);
         var copy = EngineObject.Instantiate(template.GameObject).GetComponent<Text>()!;
         Assert.Equal("音樂", copy.Content);
+    }
+
+    [Fact]
+    public void A_label_built_hidden_is_localised_the_moment_it_shows_not_a_frame_later()
+    {
+        var manager = Manager("ChineseSimplified");
+        GameTexts.Apply(manager);
+        var line = Label("gaming_hold", "Hold to draw");
+        line.GameObject.SetActive(false);
+        _scene.Tick(0.016f);
+        line.GameObject.SetActive(true);
+        Assert.Equal("按住开始绘制", line.Content);
     }
 
     [Theory]
