@@ -11,6 +11,20 @@ namespace Filament.Content;
 /// </summary>
 public static class FileLevel
 {
+    /// <summary>The lens and window the editor's picture is drawn with: the game camera's.</summary>
+    public static LevelView View => new(GameScene.FieldOfView);
+
+    /// <summary>How the game scene shows a level file's steps, for the checks: where the model stands per step and the drawing direction.</summary>
+    public static LevelStage Stage { get; } = new(Placement, GameScene.DrawingForward, GameScene.FieldOfView);
+
+    /// <summary>
+    /// Where the game puts a level's model while a step is drawn: a part in the middle of the desk on its carrier,
+    /// turned to the first side or, after the first step, to the second; guides where an earring hangs.
+    /// </summary>
+    public static StepPlacement Placement(LevelKind kind, int step) => kind == LevelKind.Part
+        ? new StepPlacement(Vector3.Zero, Quaternion.Euler(0f, step <= 1 ? PrefebScript.ShoeDrawingYaw : Print3D.SecondSideYaw, 0f) * Quaternion.Euler(0f, ShoeTemplate.RootYaw, 0f), Proportion.World)
+        : new StepPlacement(Proportion.ToWorld(EarringTemplate.RootPosition), Quaternion.Euler(EarringTemplate.Lean, 0f, 0f), Proportion.World);
+
     /// <summary>How far a step's camera stands from its markers when the file gives none.</summary>
     public const float CameraDistance = 3f;
 
@@ -26,8 +40,9 @@ public static class FileLevel
         var mesh = BuiltInModels.ToMesh(ModelOf(level), "level model " + file.Name);
         if (file.Dressing is { } d && !BuiltInModels.Dressings.Contains(d)) throw new LevelFileException($"the game has no dressing \"{d}\" (it has {string.Join(", ", BuiltInModels.Dressings)})");
         if (file.Sweet is { } s && !BuiltInModels.SweetsByName.ContainsKey(s)) throw new LevelFileException($"the game has no sweet \"{s}\" (it has {string.Join(", ", BuiltInModels.SweetsByName.Keys)})");
-        LevelTexts.Register(bubbleKey, file.Bubble);
-        LevelTexts.Register(titleKey, file.Title);
+        var texts = LevelTexts.Of(templates.GameObject.Scene);
+        texts.Register(bubbleKey, file.Bubble);
+        texts.Register(titleKey, file.Title);
 
         var name = "level_" + LevelFolder.Slug(file.Name).Replace('-', '_');
         var palette = file.Palette.ToArray();
@@ -142,5 +157,7 @@ public static class FileLevel
             camera.LocalPosition = pose.Position;
             camera.LocalRotation = Quaternion.Euler(pose.Euler.X, pose.Euler.Y, pose.Euler.Z);
         }
+        // The game frames each step along its camera once every step has one (the editor sets them all).
+        if (file.Steps.All(s => s.Camera is not null)) model.stepViews = model.cameras.Select(c => c.Transform).ToList();
     }
 }

@@ -42,6 +42,12 @@ public static class GameScene
     private const float RoomWallZ = 14f;
     private const float DanceWallZ = 22f;
 
+    /// <summary>The direction the drawing pose looks along: the steps of a level are framed along it unless a level says otherwise.</summary>
+    public static Vector3 DrawingForward => (Proportion.ToWorld(DrawingPose.LookAt) - Proportion.ToWorld(DrawingPose.Position)).Normalized;
+
+    /// <summary>The game camera's vertical field of view, in degrees: the lens level checks judge a step's camera with.</summary>
+    public const float FieldOfView = 38f;
+
     public static Scene Build(SceneOptions options)
     {
         // The level picks the model before the first frame; a stored value out of range must not pick none.
@@ -121,7 +127,7 @@ public static class GameScene
     {
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = 38f;
+        camera.FieldOfView = FieldOfView;
         camera.ClearColor = Parts.Hex("#FCE9F1");
         camera.FarClipPlane = 200f;
         Pose(go.Transform, HomePose);

@@ -22,15 +22,15 @@ internal static class SettingsScreen
         card.RaycastTarget = true;
         Label("txt_settings", c, "Settings", 68, White, Anchor.Top, new Vector2(0, -100), new Vector2(640, 100), key: TextKeys.SettingsTitle, shadow: true);
 
-        ui.btn_music = SwitchRow(c, s, "music", s.IconMusic, "Music", "settings_music", 250);
-        ui.btn_sound = SwitchRow(c, s, "sound", s.IconSound, "Sound", "settings_sound", 70);
-        ui.btn_shake = SwitchRow(c, s, "shake", s.IconVibrate, "Vibration", "settings_vibration", -110);
+        ui.btn_music = SwitchRow(c, s, "music", s.IconMusic, "Music", TextKeys.SettingsMusic, 250);
+        ui.btn_sound = SwitchRow(c, s, "sound", s.IconSound, "Sound", TextKeys.SettingsSound, 70);
+        ui.btn_shake = SwitchRow(c, s, "shake", s.IconVibrate, "Vibration", TextKeys.SettingsVibration, -110);
         ui.img_music = [s.SwitchOn, s.SwitchOff];
         ui.img_sound = [s.SwitchOn, s.SwitchOff];
         ui.img_shake = [s.SwitchOn, s.SwitchOff];
 
-        ui.btn_TermsOfUse = LinkButton(c, s, "btn_TermsOfUse", "Terms of Use", "settings_terms", -205);
-        ui.btn_PrivacyPolicy = LinkButton(c, s, "btn_PrivacyPolicy", "Privacy Policy", "settings_privacy", 205);
+        ui.btn_TermsOfUse = LinkButton(c, s, "btn_TermsOfUse", "Terms of Use", TextKeys.SettingsTerms, -205);
+        ui.btn_PrivacyPolicy = LinkButton(c, s, "btn_PrivacyPolicy", "Privacy Policy", TextKeys.SettingsPrivacy, 205);
 
         var version = Label("txt_version", c, LocalizedTexts.VersionLine(Application.Version), 34, PlumSoft, Anchor.Centre, new Vector2(0, -440), new Vector2(600, 50));
 

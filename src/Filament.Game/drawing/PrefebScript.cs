@@ -24,6 +24,8 @@ public class PrefebScript : Behaviour
     public Transform? mTangguo;
     public GameObject? pointParent;
     public GameObject[] cameras = [];
+    /// <summary>Per step (from the first), the pose whose direction that step is seen along; empty for a level that leaves it to the drawing pose.</summary>
+    public List<Transform> stepViews = new();
     public List<List<int>> numOfCamera = new();
     public Animator? animator;
     public Transform? mTrans;

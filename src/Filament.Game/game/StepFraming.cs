@@ -37,7 +37,12 @@ public static class StepFraming
     public static Pose For(CharacterManager manager, PrefebScript model, int step, Vector3 forward, Camera camera, PrintPen3D pen, float? yaw = null)
     {
         List<Vector3> markers;
-        using (Rehearse(manager, model, step, yaw)) markers = StepMarkers(model, step).Select(m => m.Transform.Position).ToList();
+        using (Rehearse(manager, model, step, yaw))
+        {
+            markers = StepMarkers(model, step).Select(m => m.Transform.Position).ToList();
+            // A level made in the editor says which way each step is seen; it turns with the model.
+            if (step - 1 < model.stepViews.Count && model.stepViews[step - 1] is { } view) forward = view.Forward;
+        }
         return Frame(markers, forward, camera.FieldOfView, pen);
     }
 
@@ -65,7 +70,7 @@ public static class StepFraming
         new Rehearsal(manager, model, yaw ?? (step <= 1 ? PrefebScript.ShoeDrawingYaw : Print3D.SecondSideYaw));
 
     /// <summary>The pose that frames <paramref name="markers"/> (world points) seen along <paramref name="forward"/>.</summary>
-    public static Pose Frame(IReadOnlyList<Vector3> markers, Vector3 forward, float fieldOfView, PrintPen3D pen)
+    public static Pose Frame(IReadOnlyList<Vector3> markers, Vector3 forward, float fieldOfView, PrintPen3D? pen)
     {
         var rotation = Quaternion.LookRotation(forward, Vector3.Up);
         var right = rotation * Vector3.Right;
@@ -149,9 +154,9 @@ public static class StepFraming
     }
 
     /// <summary>How much farther than the pointer's offset the pen lands: the ray from its far point through the offset near point.</summary>
-    public static float PenLever(PrintPen3D pen)
+    public static float PenLever(PrintPen3D? pen)
     {
-        if (pen.pointA == null || pen.pointB == null) return 1f;
+        if (pen == null || pen.pointA == null || pen.pointB == null) return 1f;
         var a = Vector3.Distance(pen.pointA.Transform.LocalPosition, Vector3.Zero);
         var b = Vector3.Distance(pen.pointB.Transform.LocalPosition, Vector3.Zero);
         return b > 0f ? a / b : 1f;

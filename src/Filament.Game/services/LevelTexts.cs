@@ -1,31 +1,36 @@
+using Filament.Engine;
+
 namespace Filament.Game;
 
 /// <summary>
 /// Texts that come with level files rather than with the shipped table (a level's wish bubble and its piece's
-/// name, in every language the file gives), by the key the level's template carries. The table is asked first,
-/// so a shipped translation always wins; a level built again replaces its own texts.
+/// name, in every language the file gives), by the key the level's template carries; one set per scene, filled
+/// as its templates are built. The table is asked first, so a shipped translation always wins; a level built
+/// again replaces its own texts.
 /// </summary>
-public static class LevelTexts
+public sealed class LevelTexts
 {
-    private static readonly Dictionary<string, IReadOnlyDictionary<string, string>> s_texts = new(StringComparer.Ordinal);
-    private static readonly Lock s_lock = new();
+    private readonly Dictionary<string, IReadOnlyDictionary<string, string>> _texts = new(StringComparer.Ordinal);
 
-    public static void Register(string key, IReadOnlyDictionary<string, string> byLanguage)
+    public static LevelTexts Of(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.Service(_ => new LevelTexts());
+    }
+
+    public void Register(string key, IReadOnlyDictionary<string, string> byLanguage)
     {
         ArgumentNullException.ThrowIfNull(byLanguage);
-        lock (s_lock) s_texts[key] = byLanguage;
+        _texts[key] = byLanguage;
     }
 
     /// <summary>The text of <paramref name="key"/> in <paramref name="language"/> (else English), when a level registered one.</summary>
-    public static bool TryGet(string key, string language, out string text)
+    public bool TryGet(string key, string language, out string text)
     {
-        lock (s_lock)
+        if (_texts.TryGetValue(key, out var byLanguage))
         {
-            if (s_texts.TryGetValue(key, out var byLanguage))
-            {
-                text = TextFor(byLanguage, language);
-                return true;
-            }
+            text = TextFor(byLanguage, language);
+            return true;
         }
         text = "";
         return false;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Filament.Engine;
 
 namespace Filament.Game;
 
@@ -44,6 +45,7 @@ public static class LocalizedTexts
     {
         var manager = GPLocalizeMgr.Instance;
         if (manager != null && manager.isReady && manager.localizedText.TryGetValue(keyOrText, out var text)) return text;
-        return LevelTexts.TryGet(keyOrText, manager?.systemLanguage ?? "English", out text) ? text : keyOrText;
+        var levelTexts = Scene.Active?.FindService<LevelTexts>();
+        return levelTexts != null && levelTexts.TryGet(keyOrText, manager?.systemLanguage ?? "English", out text) ? text : keyOrText;
     }
 }

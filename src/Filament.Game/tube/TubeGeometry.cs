@@ -11,8 +11,8 @@ namespace Filament.Game;
 /// the collider can follow by the changed ranges.
 /// </summary>
 /// <remarks>
-/// Ring k depends on points k and k + 1 (the last ring on the last two points), so a change from point f
-/// on moves rings f − 1 onwards; vertex normals and tangents also depend on the faces of the ring before.
+/// Ring k depends on points k − 1, k and k + 1, so a change from point f on moves rings f − 1 onwards;
+/// vertex normals and tangents also depend on the faces of the ring before.
 /// Sums run over the faces in the index list's order, so the numbers match the from-scratch rebuild.
 /// </remarks>
 public sealed class TubeGeometry
@@ -161,6 +161,47 @@ public sealed class TubeGeometry
         mesh.RecalculateBounds();
     }
 
+    /// <summary>
+    /// Ring <paramref name="k"/>: the four corners of the box around point k. An inner ring faces halfway
+    /// between the segment that arrives and the one that leaves, the first and the last face their one
+    /// segment. At a sharp turn the corners on the inside of the bend would still reach past the middle of
+    /// a neighbouring segment, behind the next ring's corners, and that segment's faces would fold over into
+    /// an inside-out pocket that shades dark; those corners are held back to the middle, so the faces there
+    /// narrow to a crease instead. On a straight run nothing is held back.
+    /// </summary>
+    private static void WriteRing(Span<Vector3> ring, Vector3[] positions, int k, Vector3 upside, Vector3 offset, (float W, float H) size)
+    {
+        var (w, h) = size;
+        var n = positions.Length;
+        var p = positions[k];
+        var arriving = k > 0 ? p - positions[k - 1] : Vector3.Zero;
+        var leaving = k + 1 < n ? positions[k + 1] - p : Vector3.Zero;
+        var toward = arriving.Normalized;
+        var away = leaving.Normalized;
+        var facing = k == 0 ? away : k == n - 1 ? toward : (toward + away).Normalized;
+        // A point on a spot the pen rested on, or a turn straight back: face the one segment there is.
+        if (facing.SqrMagnitude == 0f && k > 0 && k + 1 < n) facing = away.SqrMagnitude > 0f ? away : toward;
+        var side = Vector3.Cross(upside, facing);
+
+        ring[0] = w * side + h * upside;
+        ring[1] = w * side - h * upside;
+        ring[2] = -w * side - h * upside;
+        ring[3] = -w * side + h * upside;
+        var halfBefore = 0.5f * arriving.Magnitude;
+        var halfAfter = 0.5f * leaving.Magnitude;
+        for (var i = 0; i < 4; i++)
+        {
+            var corner = ring[i];
+            // Only the part across the ring's own direction turns with the bend; the rest is the same on the neighbours.
+            var across = corner - Vector3.Dot(corner, facing) * facing;
+            var behind = -Vector3.Dot(across, toward) - halfBefore;
+            if (behind > 0f) corner += behind * toward;
+            var ahead = Vector3.Dot(across, away) - halfAfter;
+            if (ahead > 0f) corner -= ahead * away;
+            ring[i] = p + corner + offset;
+        }
+    }
+
     private static Vector2 Size(MeshMaker maker, int k)
     {
         var (w, h) = maker.Thickness(k);
@@ -202,7 +243,6 @@ public sealed class TubeGeometry
         {
             var (w, h) = maker.Thickness(k);
             maker.size = new Vector2(w, h);
-
             var b = 4 * k;
             WriteRing(_vertices.AsSpan(b, 4), positions, k, upside, offset, (w, h));
 
@@ -241,20 +281,6 @@ public sealed class TubeGeometry
     }
 
     private static int SegmentStart(int j) => CapIndices + SegmentIndices * (j - 1);
-
-    // Ring k's four corners round point k, across the direction to the next point (from the one before, at the end).
-    private static void WriteRing(Span<Vector3> ring, Vector3[] positions, int k, Vector3 upside, Vector3 offset, (float W, float H) size)
-    {
-        var n = positions.Length;
-        var p = positions[k];
-        var d = k + 1 < n ? positions[k + 1] - positions[k] : positions[k] - positions[k - 1];
-        var side = Vector3.Cross(upside, d.Normalized);
-        var (w, h) = size;
-        ring[0] = p + w * side + h * upside + offset;
-        ring[1] = p + w * side - h * upside + offset;
-        ring[2] = p - w * side - h * upside + offset;
-        ring[3] = p - w * side + h * upside + offset;
-    }
 
     // The eight triangles of the four faces joining ring j − 1 to ring j.
     private static void WriteSegment(Span<int> s, int j)

@@ -92,6 +92,40 @@ public sealed class MeshMakerTests : IDisposable
         return best;
     }
 
+    /// <summary>Turns the bot drew on the levels (a heel's corner, a boot's U, a sneaker's V), where the tube folded.</summary>
+    public static TheoryData<string, Vector3[]> SharpTurns => new()
+    {
+        { "corner", [new(-0.38495257f, 0.6127373f, -0.8100001f), new(-0.38495257f, 0.44186163f, -0.81f), new(-0.38495257f, 0.27098563f, -0.8100001f), new(-0.19631505f, 0.22875f, -0.81f), new(-0.025438193f, 0.22874999f, -0.81000006f)] },
+        { "U", [new(-0.35936588f, 0.7543094f, -0.6841098f), new(-0.35409543f, 0.5859486f, -0.6767899f), new(-0.33720627f, 0.42956463f, -0.66999054f), new(-0.16860332f, 0.42956558f, -0.6699907f), new(-3.501773E-07f, 0.42956555f, -0.6699907f)] },
+        { "V", [new(-0.17145155f, 0.59974974f, -0.8340044f), new(-0.0779199f, 0.4611414f, -0.8428588f), new(0.075472936f, 0.37573266f, -0.85738f), new(0.16892424f, 0.5148235f, -0.8662267f), new(0.26249188f, 0.65361184f, -0.8750845f)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SharpTurns))]
+    public void A_sharp_turn_folds_no_face_inside_out_so_it_shades_like_the_rest(string stroke, Vector3[] points)
+    {
+        var tube = NewTube();
+        // As the game's drawer sets it: the cross-section's up points from the face to the camera.
+        tube.upside = new Vector3(0f, 0.064f, -0.998f).Normalized;
+        for (var k = 0; k < points.Length; k++) tube.randXY[k] = [0.075f, 0.07f];
+        tube.SetPositions(points);
+        var mesh = tube.createdMesh!;
+        var v = mesh.Vertices;
+        var normals = mesh.Normals;
+        var tris = mesh.GetTriangles(0);
+        for (var t = 0; t < tris.Length; t += 3)
+        {
+            var face = Vector3.Cross(v[tris[t + 1]] - v[tris[t]], v[tris[t + 2]] - v[tris[t]]);
+            if (face.Magnitude < 1e-6f) continue;
+            // A crease's faces lean away from its corners' smoothed normals; an inside-out face points against them.
+            foreach (var corner in tris.AsSpan(t, 3))
+            {
+                var agreement = Vector3.Dot(normals[corner], face.Normalized);
+                Assert.True(agreement > -0.5f, $"{stroke}: triangle {t / 3} is turned inside out against its corner {corner}'s normal ({agreement:F2})");
+            }
+        }
+    }
+
     [Fact]
     public void Rebuilding_keeps_each_points_thickness_and_only_the_old_last_ring_changes()
     {

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Filament.Engine;
-using static Filament.Game.Tests.Levels.LevelFixtures;
+using static Filament.Testing.LevelFixtures;
 
 namespace Filament.Game.Tests.Levels;
 

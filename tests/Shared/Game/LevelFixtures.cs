@@ -2,11 +2,12 @@ using System.Buffers.Binary;
 using System.Text;
 using System.Text.Json.Nodes;
 using Filament.Engine;
+using Filament.Game;
 
-namespace Filament.Game.Tests.Levels;
+namespace Filament.Testing;
 
 /// <summary>Small level files and models for the level tests: a valid level to damage one field at a time, a cube, and a way to rewrite a .glb's contents.</summary>
-internal static class LevelFixtures
+public static class LevelFixtures
 {
     /// <summary>A cube of side <paramref name="size"/> standing on the origin, four corners a face so each face is flat.</summary>
     public static ModelMesh Cube(float size = 1f)
