@@ -80,6 +80,15 @@ public sealed class LabelFitTests : IDisposable
                 ui.gallery.View(i);
                 Check($"viewer {i + 1}");
             }
+            ui.gallery.Close();
+            // The drawing and finish screens' fixed labels, shown as they are built.
+            foreach (var screen in new[] { ui.UIGaming!, ui.UIFinish! })
+            {
+                ui.UIHome!.SetActive(false);
+                screen.SetActive(true);
+                Check(screen.Name);
+                screen.SetActive(false);
+            }
             Assert.True(wrong.Count == 0, $"{language}:\n" + string.Join("\n", wrong.Distinct()));
         }
         finally

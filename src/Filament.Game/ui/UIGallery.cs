@@ -28,7 +28,7 @@ public sealed partial class UIGallery : Behaviour
     /// Pictures put on cards between two background collections: each leaves a few large buffers behind (its
     /// decoding, its mipmaps), and the runtime would otherwise let a long scroll's worth pile up first.
     /// </summary>
-    public const int PicturesPerCollection = 48;
+    public const int PicturesPerCollection = 24;
 
     /// <summary>Degrees a second Q and R (or the shoulder buttons) turn the piece on the stand.</summary>
     public const float KeyTurnSpeed = 90f;
