@@ -262,6 +262,35 @@ public sealed class GalleryScaleTests
     }
 
     [Fact]
+    public void The_arrow_keys_walk_the_focus_down_a_long_grid_and_the_grid_follows_with_live_cards()
+    {
+        using var collection = new CollectionGame();
+        var game = collection.Game;
+        var ids = WritePieces(collection.Folder, 40);
+        var gallery = UIManager.instance!.gallery!;
+        UIManager.instance.btn_gallery!.OnClick.Invoke();
+        game.Run(2);
+        var focus = UIFocus.Of(game.Scene);
+        void Key(KeyCode key)
+        {
+            game.Feed.KeyDown(key);
+            game.Run(1);
+            game.Feed.KeyUp(key);
+            game.Run(2);
+        }
+        Key(KeyCode.DownArrow);
+        for (var i = 0; i < 12; i++) Key(KeyCode.DownArrow);
+        var focused = focus.Focused!.GameObject;
+        var index = gallery.LiveIndices[gallery.Cells.ToList().IndexOf(focused)];
+        Assert.InRange(index, 20, 27);
+        Assert.True(gallery.gridContent!.AnchoredPosition.Y > 10 * (gallery.cellSize.Y + gallery.spacing), "the grid did not follow the focus");
+
+        Key(KeyCode.Return);
+        game.RunUntil(() => !gallery.IsLoading, maxSeconds: 10f);
+        Assert.Equal(ids[index], gallery.OpenPiece!.Id);
+    }
+
+    [Fact]
     public void A_piece_is_read_behind_a_progress_bar_and_one_that_does_not_read_says_so_and_can_still_be_deleted()
     {
         using var collection = new CollectionGame();
