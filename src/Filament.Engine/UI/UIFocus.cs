@@ -38,8 +38,18 @@ public sealed class UIFocus
     /// <summary>The control with the focus, or null.</summary>
     public Selectable? Focused => EngineObject.Exists(_focused) ? _focused : null;
 
-    /// <summary>True while the ring shows the focus: the player is in keyboard mode (a key or gamepad press since the mouse was last used) and a control has the focus.</summary>
-    public bool Showing => KeyboardMode && Focused is not null;
+    /// <summary>
+    /// True while the ring shows the focus: the player is in keyboard mode (a key or gamepad press since the
+    /// mouse was last used) and a control has the focus, and, while <see cref="PenClaimed"/>, the player put it there.
+    /// </summary>
+    public bool Showing => KeyboardMode && Focused is not null && (_chosenByPlayer || !PenClaimed);
+
+    /// <summary>
+    /// Set while a game mode draws with the keys or pointer (a level in progress): the focus does not come up
+    /// by itself on that mode's buttons, and one the game placed there itself stays hidden, until Tab or an
+    /// arrow asks for it.
+    /// </summary>
+    public bool PenClaimed { get; set; }
 
     /// <summary>True from a key or gamepad press until the mouse is next moved or pressed.</summary>
     public bool KeyboardMode { get; private set; }
@@ -80,7 +90,7 @@ public sealed class UIFocus
         if (_pressed is not null && !ReferenceEquals(_pressed, _focused) && !StillFocusable(_pressed)) Remember(_pressed);
         _pressed = null;
         if (KeyboardMode && _focused is not null && !StillFocusable(_focused)) Lose();
-        if (KeyboardMode && Focused is null && (wasShowing || !GamepadClaimed) && Regain()) return;
+        if (KeyboardMode && Focused is null && (wasShowing || !(GamepadClaimed || PenClaimed)) && Regain()) return;
 
         var shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
         if (input.GetKeyDown(KeyCode.Tab)) Step(shift ? -1 : 1, wasShowing);

@@ -31,7 +31,10 @@ public sealed class GamepadPen : Behaviour
     {
         var pen = GameContext.Of(GameObject.Scene).Get<Print3D>();
         var drawing = pen != null && pen.isGaming && Input.GamepadConnected && !Feed.PointerScripted;
-        UIFocus.Of(GameObject.Scene).GamepadClaimed = drawing;
+        var focus = UIFocus.Of(GameObject.Scene);
+        focus.GamepadClaimed = drawing;
+        // While a level is drawn, a key such as Ctrl+Z must not bring the ring up on the level's buttons.
+        focus.PenClaimed = pen != null && pen.isGaming;
         if (!drawing)
         {
             if (_down || _pressNext) Lift();

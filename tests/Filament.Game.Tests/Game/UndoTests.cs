@@ -134,6 +134,7 @@ public sealed class UndoTests
         game.Feed.KeyUp(KeyCode.Z);
         game.Run(1);
         Assert.Equal(1, Tubes(game));
+        Assert.False(UIFocus.Of(game.Scene).Showing, "Ctrl+Z brought the ring up on the level's buttons");
 
         game.Feed.GamepadDown(GamepadButton.Y);
         game.Run(1);
