@@ -98,19 +98,4 @@ public static class BuiltInModels
     }
 
     private static ModelMesh FromMesh(Mesh mesh) => new(mesh.Vertices, mesh.Triangles);
-
-    /// <summary>An engine mesh of a level's model, with normals and a planar mapping for its guide texture.</summary>
-    public static Mesh ToMesh(ModelMesh model, string name)
-    {
-        var (min, max) = model.Bounds();
-        var size = new Vector2(MathF.Max(max.X - min.X, 1e-4f), MathF.Max(max.Y - min.Y, 1e-4f));
-        var mesh = new Mesh { Name = name };
-        mesh.Vertices = model.Vertices;
-        mesh.Uv = model.Vertices.Select(v => new Vector2((v.X - min.X) / size.X, (v.Y - min.Y) / size.Y)).ToArray();
-        mesh.SetTriangles(model.Triangles, 0);
-        mesh.RecalculateNormals();
-        mesh.RecalculateTangents();
-        mesh.RecalculateBounds();
-        return mesh;
-    }
 }

@@ -37,7 +37,7 @@ public static class FileLevel
     {
         ArgumentNullException.ThrowIfNull(level);
         var file = level.File;
-        var mesh = BuiltInModels.ToMesh(ModelOf(level), "level model " + file.Name);
+        var mesh = ModelOf(level).ToMesh("level model " + file.Name);
         if (file.Dressing is { } d && !BuiltInModels.Dressings.Contains(d)) throw new LevelFileException($"the game has no dressing \"{d}\" (it has {string.Join(", ", BuiltInModels.Dressings)})");
         if (file.Sweet is { } s && !BuiltInModels.SweetsByName.ContainsKey(s)) throw new LevelFileException($"the game has no sweet \"{s}\" (it has {string.Join(", ", BuiltInModels.SweetsByName.Keys)})");
         var texts = LevelTexts.Of(templates.GameObject.Scene);

@@ -39,6 +39,7 @@ internal static class HomeScreen
         ui.btn_StartGame = start;
 
         DemoKit.AddStudioEntry(home);
+        EditorScene.AddEntry(home);
     }
 
     /// <summary>The coin-and-total pill of the home and finish screens, at the top left; returns its label.</summary>

@@ -10,6 +10,21 @@ public sealed record ModelMesh(Vector3[] Vertices, int[] Triangles)
 {
     public int TriangleCount => Triangles.Length / 3;
 
+    /// <summary>An engine mesh of the model, with normals and a planar mapping (x, y across its bounds) for a texture.</summary>
+    public Engine.Mesh ToMesh(string name)
+    {
+        var (min, max) = Bounds();
+        var size = new Vector2(MathF.Max(max.X - min.X, 1e-4f), MathF.Max(max.Y - min.Y, 1e-4f));
+        var mesh = new Engine.Mesh { Name = name };
+        mesh.Vertices = Vertices;
+        mesh.Uv = Vertices.Select(v => new Vector2((v.X - min.X) / size.X, (v.Y - min.Y) / size.Y)).ToArray();
+        mesh.SetTriangles(Triangles, 0);
+        mesh.RecalculateNormals();
+        mesh.RecalculateTangents();
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
     /// <summary>The smallest box round every vertex.</summary>
     public (Vector3 Min, Vector3 Max) Bounds()
     {
