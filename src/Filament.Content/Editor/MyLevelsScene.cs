@@ -48,13 +48,6 @@ public static class MyLevelsScene
     }
 
     /// <summary>The home screen's way to the list, beside the editor's button.</summary>
-    public static Button AddEntry(RectTransform screen)
-    {
-        var button = DemoKit.AddButton(screen, "My levels", new Vector2(580f, 70f), new Vector2(240f, 70f), new Color(1f, 1f, 1f, 0.8f), DemoKit.Ink);
-        var label = button.GetComponentInChildren<Text>()!;
-        label.FontSize = 32;
-        if (GPLocalizeMgr.Instance != null) label.GameObject.AddComponent<GPLocalizedText>().key = TextKeys.HomeMyLevels;
-        DemoKit.Link(button, SceneName);
-        return button;
-    }
+    public static Button AddEntry(RectTransform screen) =>
+        DemoKit.AddHomeEntry(screen, "My levels", 580f, 240f, TextKeys.HomeMyLevels, SceneName);
 }
