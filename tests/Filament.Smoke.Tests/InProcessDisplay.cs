@@ -58,46 +58,41 @@ internal static class InProcessDisplay
         if (ExecutableRun.HasDisplay) return null;
         var server = s_servers.FirstOrDefault(File.Exists);
         if (server is null) return "no display and no Xvfb on this machine";
-        // A number nobody holds: other test runs on this machine start their own servers too.
-        for (var number = 170; number < 230; number++)
+        // The server picks a display nobody holds (other test runs on this machine start their own too, and a
+        // run killed before it could stop its server leaves locks behind) and names it once it listens.
+        var (process, display) = Start(server);
+        if (process is null) return "no virtual X server could be started";
+        if (setenv("DISPLAY", $":{display}", 1) != 0)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
-            var process = Start(server, number);
-            if (process is null) continue;
-            if (setenv("DISPLAY", $":{number}", 1) != 0)
-            {
-                process.Kill();
-                return "the display could not be named to the windowing library (setenv failed)";
-            }
-            s_server = process;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { s_server.Kill(); } catch (InvalidOperationException) { } };
-            return null;
+            process.Kill();
+            return "the display could not be named to the windowing library (setenv failed)";
         }
-        return "no virtual X server could be started on displays :170 to :229";
+        s_server = process;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { s_server.Kill(); } catch (InvalidOperationException) { } };
+        return null;
     }
 
     // -noreset: the server must not reset when a window closes and leaves it without clients, or the next
-    // window opening in that moment is refused.
-    private static Process? Start(string server, int number)
+    // window opening in that moment is refused. -displayfd 1: it writes the display it took on its output
+    // once it accepts connections.
+    private static (Process? Server, string Display) Start(string server)
     {
         var info = new ProcessStartInfo(server) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { $":{number}", "-screen", "0", "640x480x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
         var process = Process.Start(info);
-        if (process is null) return null;
-        process.OutputDataReceived += (_, _) => { };
+        if (process is null) return (null, "");
+        // The output is drained all along, so the server never blocks on a full pipe; its first line is the display.
+        var first = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        process.OutputDataReceived += (_, e) => { if (e.Data is { } data) first.TrySetResult(data.Trim()); };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var deadline = Stopwatch.StartNew();
-        while (deadline.Elapsed < TimeSpan.FromSeconds(20))
+        if (!first.Task.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(first.Task.Result, out _))
         {
-            if (process.HasExited) return null;
-            if (File.Exists(socket)) return process;
-            Thread.Sleep(20);
+            if (!process.HasExited) process.Kill();
+            return (null, "");
         }
-        process.Kill();
-        return null;
+        return (process, first.Task.Result);
     }
 
 #pragma warning disable CA2101, SYSLIB1054 // plain ASCII names; the generated form would need unsafe code in the tests

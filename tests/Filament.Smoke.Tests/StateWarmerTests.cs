@@ -22,7 +22,7 @@ public sealed class StateWarmerTests
         using var meshes = new MeshCache();
         using var world = new WorldPass(meshes, textures);
         using var ui = new UiPass(textures);
-        using var warmer = new StateWarmer(world, ui);
+        using var warmer = new StateWarmer(world, ui, textures);
         try
         {
             new GameObject("camera", scene).AddComponent<Camera>();
@@ -38,7 +38,12 @@ public sealed class StateWarmerTests
             for (var i = 0; i < 400; i++) warmer.AfterFrame(scene, drawSeconds: 0.016);
             Assert.Equal(0, textures.Census().Count);
 
-            for (var i = 0; i < 400 && (warmer.Waiting > 0 || textures.Census().Count < 2); i++) warmer.AfterFrame(scene, drawSeconds: 0.002);
+            // The renderer's frame end: prepared pictures go up one a frame.
+            for (var i = 0; i < 400 && (warmer.Waiting > 0 || textures.Census().Count < 2); i++)
+            {
+                warmer.AfterFrame(scene, drawSeconds: 0.002);
+                textures.EndFrame();
+            }
             Assert.Equal(0, warmer.Waiting);
             Assert.Equal(2, textures.Census().Count);
         }

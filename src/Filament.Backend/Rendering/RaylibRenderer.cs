@@ -34,7 +34,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
         _window = window;
         _world = new WorldPass(_meshes, _textures);
         _ui = new UiPass(_textures);
-        _warmer = new StateWarmer(_world, _ui);
+        _warmer = new StateWarmer(_world, _ui, _textures);
         _drawViews = () => _world.Render(_drawing!, EmptyBackground);
         _restorePicture = _window.RestorePicture;
         _prepare = Prepare;

@@ -9,10 +9,11 @@ namespace Filament.Backend;
 /// <summary>
 /// Makes ahead, on frames with time to spare, what the scene holds but has not shown yet: the pictures of
 /// screens not opened (the finish screen's rays and photo frame), the models and guide textures of levels
-/// still to come. Each is drawn once into a tiny frame buffer laid out like the window, which uploads its
-/// texture and lets a software driver compile the program state it needs (50–130 ms a state under llvmpipe
-/// with an empty shader cache, else a fraction of a millisecond), so the frame that first shows it has
-/// neither left to do. One a frame, only after a frame whose drawing took less than <see cref="IdleSeconds"/>,
+/// still to come. A texture's mipmaps are first made on another thread and it goes up in a frame of its own
+/// (<see cref="TextureCache.Prepare"/>); then it is drawn once into a tiny frame buffer laid out like the
+/// window, which lets a software driver compile the program state it needs (50–130 ms a state under
+/// llvmpipe with an empty shader cache, else a fraction of a millisecond), so the frame that first shows it
+/// has neither left to do. One a frame, only after a frame whose drawing took less than <see cref="IdleSeconds"/>,
 /// and never while a finger or the mouse is down: a state compiled for the first time still takes its
 /// 50–130 ms, which a player drawing a stroke would feel, and one looking at a screen hardly does.
 /// </summary>
@@ -30,8 +31,9 @@ internal sealed class StateWarmer : IDisposable
     private readonly UiPass _ui;
     private readonly ConditionalWeakTable<Material, object> _materialsDone = new();
     private readonly ConditionalWeakTable<EngineTexture, object> _texturesDone = new();
-    private readonly Queue<(WeakReference<Material> Material, bool Colored)> _materials = new();
-    private readonly Queue<WeakReference<EngineTexture>> _textures = new();
+    private readonly TextureCache _cache;
+    private readonly Queue<(WeakReference<Material> Material, bool Colored, int Asked)> _materials = new();
+    private readonly Queue<(WeakReference<EngineTexture> Texture, int Asked)> _textures = new();
     // Stand-ins with the channels the scene's meshes are drawn with (with and without vertex colours): what
     // the driver compiles for is the program, the texture and the channels, not the mesh.
     private readonly Engine.Mesh _plain = StandIn(colored: false);
@@ -39,10 +41,14 @@ internal sealed class StateWarmer : IDisposable
     private RenderTexture2D _target;
     private int _frame;
 
-    public StateWarmer(WorldPass world, UiPass ui)
+    // Frames a texture being prepared is waited for before it is drawn anyway (its upload then in that frame).
+    private const int PreparingPatience = 4;
+
+    public StateWarmer(WorldPass world, UiPass ui, TextureCache cache)
     {
         _world = world;
         _ui = ui;
+        _cache = cache;
     }
 
     /// <summary>How many materials and pictures wait to be made ahead.</summary>
@@ -61,24 +67,42 @@ internal sealed class StateWarmer : IDisposable
             if (_frame % LookEvery == 0) Look(scene);
             return;
         }
+        if (_textures.TryDequeue(out var picture))
+        {
+            if (!picture.Texture.TryGetTarget(out var texture) || !EngineObject.Exists(texture)) return;
+            if (Uploading(texture, picture.Asked)) _textures.Enqueue((picture.Texture, picture.Asked + 1));
+            else Draw(() => _ui.DrawAhead(texture));
+            return;
+        }
+        if (!_materials.TryDequeue(out var waiting) || !waiting.Material.TryGetTarget(out var material) || !EngineObject.Exists(material)) return;
+        if (material.MainTexture is { } guide && Uploading(guide, waiting.Asked)) _materials.Enqueue((waiting.Material, waiting.Colored, waiting.Asked + 1));
+        else if (FirstCamera(scene) is { } camera) Draw(() => _world.DrawAhead(scene, camera, waiting.Colored ? _colored : _plain, material));
+    }
+
+    // True while the texture's mipmaps are being made and it has not gone up yet; the first ask starts that.
+    private bool Uploading(EngineTexture texture, int asked)
+    {
+        if (_cache.IsCurrent(texture) || !texture.Filtered || asked > PreparingPatience) return false;
+        if (asked == 0) _cache.Prepare(texture);
+        return true;
+    }
+
+    private void Draw(Action draw)
+    {
+        if (_target.Id == 0) _target = WindowLikeTarget.Make(Size, Size);
+        if (_target.Id == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_target);
+        try { draw(); }
+        finally { Raylib.EndTextureMode(); }
+    }
+
+    private static Camera? FirstCamera(Scene scene)
+    {
         Camera.AllCameras(scene, s_cameras);
         var camera = s_cameras.Count > 0 ? s_cameras[0] : null;
         s_cameras.Clear();
-        if (!Ensure()) return;
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(_target);
-        try
-        {
-            if (_textures.TryDequeue(out var picture))
-            {
-                if (picture.TryGetTarget(out var texture) && EngineObject.Exists(texture)) _ui.DrawAhead(texture);
-            }
-            else if (_materials.TryDequeue(out var waiting) && camera is not null && waiting.Material.TryGetTarget(out var material) && EngineObject.Exists(material))
-            {
-                _world.DrawAhead(scene, camera, waiting.Colored ? _colored : _plain, material);
-            }
-        }
-        finally { Raylib.EndTextureMode(); }
+        return camera;
     }
 
     private static readonly List<Camera> s_cameras = new();
@@ -94,22 +118,16 @@ internal sealed class StateWarmer : IDisposable
                 if (mesh == null || mesh.VertexCount == 0) continue;
                 var colored = mesh.ColorSpan.Length == mesh.VertexCount;
                 foreach (var material in renderer.SharedMaterials)
-                    if (material is not null && Mark(_materialsDone, material)) _materials.Enqueue((new WeakReference<Material>(material), colored));
+                    if (material is not null && Mark(_materialsDone, material)) _materials.Enqueue((new WeakReference<Material>(material), colored, 0));
             }
             foreach (var image in root.GetComponentsInChildren<Engine.Image>(includeInactive: true))
-                if (image.Sprite is { Texture: { } texture } && Mark(_texturesDone, texture)) _textures.Enqueue(new WeakReference<EngineTexture>(texture));
+                if (image.Sprite is { Texture: { } texture } && Mark(_texturesDone, texture)) _textures.Enqueue((new WeakReference<EngineTexture>(texture), 0));
         }
     }
 
     private static bool Mark<T>(ConditionalWeakTable<T, object> done, T key) where T : class => done.TryAdd(key, s_done);
 
     private static readonly object s_done = new();
-
-    private bool Ensure()
-    {
-        if (_target.Id == 0) _target = WindowLikeTarget.Make(Size, Size);
-        return _target.Id != 0;
-    }
 
     private static Engine.Mesh StandIn(bool colored)
     {

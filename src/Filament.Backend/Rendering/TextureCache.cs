@@ -43,6 +43,10 @@ internal sealed class TextureCache : IDisposable
         _prepared[texture] = (texture.Version, Task.Run(() => MipChain.Build(System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan()), width, height, 4)));
     }
 
+    /// <summary>Whether <paramref name="texture"/>'s pixels as they are now are on the GPU.</summary>
+    public bool IsCurrent(EngineTexture texture) =>
+        _byTexture.TryGetValue(texture, out var e) && e.Version == texture.Version && e.Width == texture.Width && e.Height == texture.Height && e.Filtered == texture.Filtered;
+
     /// <summary>The GPU texture for <paramref name="texture"/>; <paramref name="repeat"/> tiles it beyond 0..1 (model surfaces), else edges clamp (sprites).</summary>
     public Raylib_cs.Texture2D Get(EngineTexture texture, bool repeat = false)
     {
