@@ -199,14 +199,20 @@ public static class DemoKit
     /// The small "Studio" button that leads from the game's home screen to the demo scenes, in the bottom-left
     /// corner of <paramref name="screen"/> where it keeps out of the game's way.
     /// </summary>
-    public static Button AddStudioEntry(RectTransform screen)
+    public static Button AddStudioEntry(RectTransform screen) =>
+        AddHomeEntry(screen, "Studio", 130f, 190f, TextKeys.HomeStudio, Demos[0].Scene);
+
+    /// <summary>
+    /// A small button along the bottom-left of the game's home screen that opens <paramref name="scene"/>, labelled in the
+    /// player's language by <paramref name="key"/> (the home screen speaks it; the scenes it opens are workshops in English).
+    /// </summary>
+    public static Button AddHomeEntry(RectTransform screen, string label, float centreX, float width, string key, string scene)
     {
-        var button = AddButton(screen, "Studio", new Vector2(130f, 70f), new Vector2(190f, 70f), new Color(1f, 1f, 1f, 0.8f), Ink);
-        var label = button.GetComponentInChildren<Text>()!;
-        label.FontSize = 32;
-        // The game's home screen speaks the player's language; the demo scenes themselves are a workshop in English.
-        if (GPLocalizeMgr.Instance != null) label.GameObject.AddComponent<GPLocalizedText>().key = TextKeys.HomeStudio;
-        Link(button, Demos[0].Scene);
+        var button = AddButton(screen, label, new Vector2(centreX, 70f), new Vector2(width, 70f), new Color(1f, 1f, 1f, 0.8f), Ink);
+        var text = button.GetComponentInChildren<Text>()!;
+        text.FontSize = 32;
+        if (GPLocalizeMgr.Instance != null) text.GameObject.AddComponent<GPLocalizedText>().key = key;
+        Link(button, scene);
         return button;
     }
 

@@ -88,15 +88,8 @@ public static class EditorScene
     }
 
     /// <summary>The home screen's way into the editor, beside the Studio's button in the bottom-left corner.</summary>
-    public static Button AddEntry(RectTransform screen)
-    {
-        var button = DemoKit.AddButton(screen, "Editor", new Vector2(340f, 70f), new Vector2(210f, 70f), new Color(1f, 1f, 1f, 0.8f), DemoKit.Ink);
-        var label = button.GetComponentInChildren<Text>()!;
-        label.FontSize = 32;
-        if (GPLocalizeMgr.Instance != null) label.GameObject.AddComponent<GPLocalizedText>().key = TextKeys.HomeEditor;
-        DemoKit.Link(button, SceneName);
-        return button;
-    }
+    public static Button AddEntry(RectTransform screen) =>
+        DemoKit.AddHomeEntry(screen, "Editor", 340f, 210f, TextKeys.HomeEditor, SceneName);
 
     /// <summary>
     /// A model of the player's own made the size of the game's and put where the kind expects it: a part standing on

@@ -8,6 +8,7 @@ public static class ContentScenes
         SceneCatalog.Register(EngineTestScene.SceneName, EngineTestScene.Build);
         SceneCatalog.Register(GameScene.SceneName, GameScene.Build);
         SceneCatalog.Register(EditorScene.SceneName, EditorScene.Build);
+        SceneCatalog.Register(MyLevelsScene.SceneName, MyLevelsScene.Build);
         SceneCatalog.Register(SurfaceDemo.SceneName, SurfaceDemo.Build);
         SceneCatalog.Register(CanvasDemo.SceneName, CanvasDemo.Build);
         SceneCatalog.Register(BoardDemo.SceneName, BoardDemo.Build);

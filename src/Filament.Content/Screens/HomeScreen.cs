@@ -40,6 +40,7 @@ internal static class HomeScreen
 
         DemoKit.AddStudioEntry(home);
         EditorScene.AddEntry(home);
+        MyLevelsScene.AddEntry(home);
     }
 
     /// <summary>The coin-and-total pill of the home and finish screens, at the top left; returns its label.</summary>

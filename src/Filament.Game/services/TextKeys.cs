@@ -24,6 +24,7 @@ public static class TextKeys
     public const string SettingsPageFailed = "settings_page_failed";
     public const string HomeStudio = "home_studio";
     public const string HomeEditor = "home_editor";
+    public const string HomeMyLevels = "home_mylevels";
     public const string HomeGallery = "home_gallery";
     public const string GamingUndo = "gaming_undo";
     public const string GamingFirstHint = "gaming_first_hint";

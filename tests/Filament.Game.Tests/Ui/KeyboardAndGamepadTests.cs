@@ -33,7 +33,7 @@ public sealed class KeyboardAndGamepadTests
     public void Home_and_settings_are_focused_in_reading_order_and_an_open_panel_keeps_the_focus_to_itself()
     {
         using var game = new GameHarness();
-        Assert.Equal(["btn_Setting", "btn_Shop", "btn_gallery", "btn_StartGame", "Studio Button", "Editor Button"], Order(game));
+        Assert.Equal(["btn_Setting", "btn_Shop", "btn_gallery", "btn_StartGame", "Studio Button", "Editor Button", "My levels Button"], Order(game));
 
         game.Tap(Screens.btn_Setting!);
         Assert.Equal(["btn_closeSetting", "btn_music", "btn_sound", "btn_shake", "btn_TermsOfUse", "btn_PrivacyPolicy"], Order(game));
@@ -52,10 +52,11 @@ public sealed class KeyboardAndGamepadTests
         Tap(game, KeyCode.Tab);
         Tap(game, KeyCode.Tab);
         Tap(game, KeyCode.Tab);
+        Tap(game, KeyCode.Tab);
         Tap(game, KeyCode.Tab);                      // round past the last
         Assert.Same(Screens.btn_Setting, Focus(game).Focused);
         Tap(game, KeyCode.Tab, shift: true);
-        Assert.Equal("Editor Button", Focus(game).Focused!.Name);
+        Assert.Equal("My levels Button", Focus(game).Focused!.Name);
         Tap(game, KeyCode.UpArrow);
         Assert.Same(Screens.btn_StartGame, Focus(game).Focused);
         Assert.True(Focus(game).Showing);
