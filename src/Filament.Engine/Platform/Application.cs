@@ -22,7 +22,7 @@ public static class Application
         if (OperatingSystem.IsWindows())
             return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Filament", "Cache");
         if (OperatingSystem.IsMacOS()) return System.IO.Path.Combine(home, "Library", "Caches", "Filament");
-        // The base directory spec ignores a relative XDG_CACHE_HOME.
+        // The XDG base directory rules ignore a relative XDG_CACHE_HOME.
         var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
         var root = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg) ? xdg : System.IO.Path.Combine(home, ".cache");
         return System.IO.Path.Combine(root, "Filament");

@@ -5,7 +5,7 @@ using Filament.Engine;
 
 namespace Filament.Game.Tests.Collection;
 
-/// <summary>A 3MF package read back with the core specification's rules, independently of the writer.</summary>
+/// <summary>A 3MF package read back by the rules of the 3MF core format, independently of the writer.</summary>
 internal static class ThreeMfReader
 {
     public sealed record MeshObject(string Name, string Colour, List<(Vector3 A, Vector3 B, Vector3 C)> Triangles);

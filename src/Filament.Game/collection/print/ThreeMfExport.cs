@@ -6,8 +6,8 @@ namespace Filament.Game;
 
 /// <summary>
 /// A piece as a 3MF package for multi-material printers: one mesh object per filament colour, coloured by
-/// the core specification's base materials, gathered as the components of one object so a slicer keeps them
-/// together on the plate, in millimetres. Only the core specification is used, so any slicer that reads 3MF
+/// base materials of the 3MF core format, gathered as the components of one object so a slicer keeps them
+/// together on the plate, in millimetres. Nothing beyond the core format is used, so any slicer that reads 3MF
 /// reads it.
 /// </summary>
 public static class ThreeMfExport
